@@ -1,0 +1,23 @@
+// Where the game keeps settings.json, game.log and analytics.jsonl: --data-dir, else GOBBLOX_DATA_DIR,
+// else the platform's per-user configuration folder.
+namespace Gobblox.Platform.Core;
+
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "GOBBLOX_DATA_DIR";
+    public const string FolderName = "gobblox-rush";
+
+    public static string Resolve(string? commandLineValue)
+    {
+        if (!string.IsNullOrWhiteSpace(commandLineValue)) return Path.GetFullPath(commandLineValue);
+        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), FolderName);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", FolderName);
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config", FolderName);
+    }
+}

@@ -1,0 +1,40 @@
+// Game time runs at the time scale (0 stops it); real time does not. Frame time is scaled and the real
+// frame time is kept beside it. Physics steps at a fixed 0.02 game seconds.
+namespace Gobblox.Platform.Core;
+
+public sealed class GameClock
+{
+    public const float FixedStep = 0.02f;
+    /// <summary>The longest frame the loop accepts, so a stall does not run dozens of physics steps.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private float _timeScale = 1f;
+
+    /// <summary>Game seconds since the start, scaled.</summary>
+    public double Time { get; private set; }
+    /// <summary>Real seconds since the start.</summary>
+    public double RealTime { get; private set; }
+    /// <summary>Game seconds of this frame (scaled).</summary>
+    public float DeltaTime { get; private set; }
+    /// <summary>Real seconds of this frame.</summary>
+    public float RealDeltaTime { get; private set; }
+    public float FixedDeltaTime => FixedStep;
+    public long FrameCount { get; private set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 ? 0 : value;
+    }
+
+    internal void Advance(float realSeconds)
+    {
+        if (realSeconds < 0) realSeconds = 0;
+        if (realSeconds > MaxFrameTime) realSeconds = MaxFrameTime;
+        RealDeltaTime = realSeconds;
+        DeltaTime = realSeconds * _timeScale;
+        RealTime += realSeconds;
+        Time += DeltaTime;
+        FrameCount++;
+    }
+}

@@ -1,0 +1,526 @@
+// The world: the loaded scenes' nodes, the clock, and the frame loop.
+//
+// One frame, in this order:
+//   1. poll input and dispatch pointer events (systems' PollInput)
+//   2. before-first-frame calls of behaviours created or enabled since the last frame
+//   3. physics steps at a fixed 0.02 game seconds, as many as the game time of the frame holds
+//      (trigger calls are made inside them; none while the time scale is 0)
+//   4. every-frame calls
+//   5. timed sequences, then delayed calls by name and timed destruction
+//   6. late-frame calls
+//   7. draw (systems' Draw)
+//   8. end-of-frame waits of timed sequences
+//   9. deferred destruction (destroyed calls, then the nodes leave the world)
+//  10. scene load progress and activation, the settings store's batched write, systems' EndOfFrame
+using System.Runtime.InteropServices;
+
+namespace Gobblox.Platform.Core;
+
+public sealed class World
+{
+    public const float DefaultFrameTime = 1f / 60f;
+    public const int MaxPhysicsStepsPerFrame = 50;
+
+    private readonly List<SceneNode> _roots = [];
+    private readonly List<EngineSystem> _systems = [];
+    private List<GameBehaviour> _startQueue = [];
+    private List<GameBehaviour> _startRunning = [];
+    private readonly List<GameBehaviour> _every = [];
+    private readonly List<GameBehaviour> _late = [];
+    private readonly List<SceneNode> _destroyNodes = [];
+    private readonly List<NodeComponent> _destroyComponents = [];
+    private readonly List<SceneLoadOperation> _loads = [];
+    private readonly List<GameBehaviour> _scratchBehaviours = [];
+    private float _fixedAccumulator;
+    private bool _listsDirty;
+    private bool _shutDown;
+
+    public World(SceneBuildList? buildList = null, SettingsStore? settings = null, int seed = 0)
+    {
+        BuildList = buildList ?? new SceneBuildList();
+        Settings = settings ?? SettingsStore.InMemory();
+        Random = new GameRandom(seed);
+        Sequences = new SequenceRunner(this);
+        DelayedCalls = new DelayedCallRunner(this);
+    }
+
+    public GameClock Clock { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public GameRandom Random { get; }
+    public SettingsStore Settings { get; }
+    public SceneBuildList BuildList { get; }
+    internal SequenceRunner Sequences { get; }
+    internal DelayedCallRunner DelayedCalls { get; }
+    internal NodeIndex Index { get; } = new();
+
+    /// <summary>Frame time used by <see cref="Step()"/> (headless runs and tests).</summary>
+    public float FixedFrameTime { get; set; } = DefaultFrameTime;
+
+    /// <summary>Tests turn this on so that an exception in a behaviour fails the test instead of becoming a log line.</summary>
+    public bool RethrowBehaviourExceptions { get; set; }
+
+    public IReadOnlyList<SceneNode> Roots => _roots;
+    public int NodeCount => Index.Count;
+    public int RunningSequences => Sequences.RunningCount;
+    public SceneEntry? CurrentScene { get; private set; }
+    public bool IsInFrame { get; private set; }
+
+    // ---- systems ---------------------------------------------------------------------------------
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.World = this;
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
+    // ---- nodes -----------------------------------------------------------------------------------
+
+    /// <summary>Adds a detached node (and its subtree) to the world as a root.</summary>
+    public SceneNode Add(SceneNode node)
+    {
+        if (node.World == this && node.Parent == null) return node;
+        if (node.Parent != null) node.SetParent(null, keepWorldTransform: true);
+        if (node.World == null)
+        {
+            _roots.Add(node);
+            node.EnterWorld(this);
+        }
+        return node;
+    }
+
+    internal void AddRoot(SceneNode node)
+    {
+        if (!_roots.Contains(node)) _roots.Add(node);
+    }
+
+    internal void RemoveRoot(SceneNode node) => _roots.Remove(node);
+
+    /// <summary>A deep copy of the node and its subtree, placed in the world (under <paramref name="parent"/> when given).</summary>
+    public SceneNode Clone(SceneNode template, SceneNode? parent = null)
+    {
+        var copy = NodeCloner.Clone(template);
+        if (parent != null) parent.Add(copy);
+        else Add(copy);
+        return copy;
+    }
+
+    public SceneNode Clone(SceneNode template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, SceneNode? parent = null)
+    {
+        var copy = NodeCloner.Clone(template);
+        copy.LocalPosition = position;
+        copy.LocalRotation = rotation;
+        if (parent != null)
+        {
+            parent.Add(copy);
+            copy.Position = position;
+            copy.Rotation = rotation;
+        }
+        else Add(copy);
+        return copy;
+    }
+
+    /// <summary>The first active node with this name; a path "a/b/c" names a root and its children.</summary>
+    public SceneNode? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var slash = name.IndexOf('/');
+            var rootName = name[..slash];
+            foreach (var r in _roots)
+                if (r.ActiveInHierarchy && r.Name == rootName && r.FindPath(name[(slash + 1)..]) is { ActiveInHierarchy: true } hit)
+                    return hit;
+            return null;
+        }
+        foreach (var r in _roots)
+        {
+            var hit = FindActive(r, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static SceneNode? FindActive(SceneNode node, string name)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed) return null;
+        if (node.Name == name) return node;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var hit = FindActive(node.GetChild(i), name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>The first active node with this tag.</summary>
+    public SceneNode? FindWithTag(string tag)
+    {
+        var list = Index.WithTag(tag);
+        if (list == null) return null;
+        foreach (var n in list)
+            if (n.ActiveInHierarchy && !n.IsDestroyed) return n;
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneNode> into)
+    {
+        var list = Index.WithTag(tag);
+        if (list == null) return;
+        foreach (var n in list)
+            if (n.ActiveInHierarchy && !n.IsDestroyed) into.Add(n);
+    }
+
+    public List<SceneNode> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneNode>();
+        FindAllWithTag(tag, list);
+        return list;
+    }
+
+    /// <summary>The first component of this type on an active node.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var r in _roots)
+        {
+            if (r.IsDestroyed) continue;
+            var hit = r.GetComponentInChildren<T>();
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> into) where T : class
+    {
+        foreach (var r in _roots)
+            if (!r.IsDestroyed) r.GetComponentsInChildren(into);
+    }
+
+    public List<T> FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        FindComponents(list);
+        return list;
+    }
+
+    // ---- the frame -------------------------------------------------------------------------------
+
+    /// <summary>One frame with the fixed frame time.</summary>
+    public void Step() => Frame(FixedFrameTime);
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++) Frame(FixedFrameTime);
+    }
+
+    /// <summary>Steps frames with the fixed frame time until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / FixedFrameTime - 1e-4f);
+        Step(frames);
+    }
+
+    public void Frame(float realSeconds)
+    {
+        if (_shutDown) throw new InvalidOperationException("The world has been shut down.");
+        if (IsInFrame) throw new InvalidOperationException("A frame cannot start inside another frame.");
+        IsInFrame = true;
+        try
+        {
+            Clock.Advance(realSeconds);
+            foreach (var s in _systems) s.PollInput();
+            RunStarts();
+            RunPhysics();
+            RunUpdates(_every, late: false);
+            Sequences.RunFrame();
+            DelayedCalls.RunFrame();
+            RunUpdates(_late, late: true);
+            foreach (var s in _systems) s.Draw();
+            Sequences.RunEndOfFrame();
+            ProcessDestroyQueue();
+            CompactLists();
+            AdvanceSceneLoad();
+            Settings.FlushIfDirty();
+            foreach (var s in _systems) s.EndOfFrame();
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        // Behaviours that appear during these calls start in the next frame.
+        (_startQueue, _startRunning) = (_startRunning, _startQueue);
+        foreach (var b in _startRunning)
+        {
+            b.StartQueued = false;
+            if (b.Started || b.IsRemoved || !b.InWorld) continue;
+            if (!b.IsActiveAndEnabled) continue; // queued again when it becomes active and enabled
+            b.Started = true;
+            SafeCall(b, static x => x.BeforeFirstFrame(), "BeforeFirstFrame");
+            if (!b.IsRemoved && b.InWorld) AddToUpdateLists(b);
+        }
+        _startRunning.Clear();
+    }
+
+    internal void AddToUpdateLists(GameBehaviour b)
+    {
+        if (b.InUpdateLists) return;
+        b.InUpdateLists = true;
+        var (every, late) = b.UpdateOverrides;
+        if (every) _every.Add(b);
+        if (late) _late.Add(b);
+    }
+
+    private void RunPhysics()
+    {
+        _fixedAccumulator += Clock.DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator + 1e-6f >= GameClock.FixedStep)
+        {
+            _fixedAccumulator -= GameClock.FixedStep;
+            foreach (var s in _systems) s.FixedStep(GameClock.FixedStep);
+            if (++steps == MaxPhysicsStepsPerFrame) { _fixedAccumulator = 0; break; }
+        }
+        if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+    }
+
+    private void RunUpdates(List<GameBehaviour> list, bool late)
+    {
+        // Index loop over a list that only grows at the start phase; removals are compacted at the end.
+        var span = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < span.Length; i++)
+        {
+            var b = span[i];
+            if (!b.IsActiveAndEnabled) continue;
+            if (RethrowBehaviourExceptions)
+            {
+                if (late) b.LateFrame(); else b.EveryFrame();
+                continue;
+            }
+            try
+            {
+                if (late) b.LateFrame(); else b.EveryFrame();
+            }
+            catch (Exception e)
+            {
+                Report(e, b, late ? "LateFrame" : "EveryFrame");
+            }
+        }
+    }
+
+    internal void QueueStart(GameBehaviour b) => _startQueue.Add(b);
+
+    internal void SafeCall(GameBehaviour b, Action<GameBehaviour> call, string what)
+    {
+        if (RethrowBehaviourExceptions) { call(b); return; }
+        try { call(b); }
+        catch (Exception e) { Report(e, b, what); }
+    }
+
+    internal void Report(Exception e, GameBehaviour b, string what)
+    {
+        if (RethrowBehaviourExceptions) throw new BehaviourException($"{b.GetType().Name}.{what} on '{b.Node?.Name}' failed", e);
+        Log.Error($"{b.GetType().Name}.{what} on '{b.Node?.Name}' failed: {e}");
+    }
+
+    // ---- destruction -----------------------------------------------------------------------------
+
+    internal void QueueDestroy(SceneNode node) => _destroyNodes.Add(node);
+    internal void QueueDestroy(NodeComponent component) => _destroyComponents.Add(component);
+    internal void ScheduleDestroy(SceneNode node, float seconds) => DelayedCalls.ScheduleDestroy(node, seconds);
+
+    private void ProcessDestroyQueue()
+    {
+        // Destroyed calls may destroy more: keep going until the queues are empty.
+        while (_destroyNodes.Count > 0 || _destroyComponents.Count > 0)
+        {
+            if (_destroyNodes.Count > 0)
+            {
+                var nodes = _destroyNodes.ToArray();
+                _destroyNodes.Clear();
+                foreach (var n in nodes) RemoveNow(n);
+            }
+            if (_destroyComponents.Count > 0)
+            {
+                var comps = _destroyComponents.ToArray();
+                _destroyComponents.Clear();
+                foreach (var c in comps)
+                {
+                    if (c.Node == null) continue;
+                    if (c is GameBehaviour b) EndBehaviour(b);
+                    c.DetachFromWorld();
+                    c.Node.RemoveComponentNow(c);
+                }
+            }
+            _listsDirty = true;
+        }
+    }
+
+    /// <summary>Removes a node and its subtree from the world now, with their destroyed calls.</summary>
+    private void RemoveNow(SceneNode node)
+    {
+        if (node.World != this) return;
+        node.MarkDestroyed();
+        _scratchBehaviours.Clear();
+        node.GetComponentsInChildren(_scratchBehaviours, includeInactive: true);
+        foreach (var b in _scratchBehaviours.ToArray()) EndBehaviour(b);
+        if (node.World != this) return;
+        node.DetachForRemoval();
+        _roots.Remove(node);
+        node.LeaveWorld();
+        _listsDirty = true;
+    }
+
+    private void EndBehaviour(GameBehaviour b)
+    {
+        b.IsRemoved = true;
+        Sequences.StopAll(b);
+        DelayedCalls.Cancel(b, null);
+        if (b.CreatedCalled)
+        {
+            b.CreatedCalled = false;
+            SafeCall(b, static x => x.Destroyed(), "Destroyed");
+        }
+    }
+
+    private void CompactLists()
+    {
+        if (!_listsDirty) return;
+        _listsDirty = false;
+        _every.RemoveAll(static b => b.IsRemoved || !b.InWorld);
+        _late.RemoveAll(static b => b.IsRemoved || !b.InWorld);
+        foreach (var b in _every) if (!b.InWorld || b.IsRemoved) b.InUpdateLists = false;
+    }
+
+    // ---- scenes ----------------------------------------------------------------------------------
+
+    /// <summary>Starts loading a scene by name in single mode; null (with an error line) when no scene has that name.</summary>
+    public SceneLoadOperation? LoadSceneAsync(string name)
+    {
+        var entry = BuildList.Find(name);
+        if (entry == null)
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build list.");
+            return null;
+        }
+        return QueueLoad(entry);
+    }
+
+    /// <summary>Starts loading a scene by build index; null (with an error line) when the index is out of range.</summary>
+    public SceneLoadOperation? LoadSceneAsync(int index)
+    {
+        var entry = BuildList.Find(index);
+        if (entry == null)
+        {
+            Log.Error($"Scene with build index {index} couldn't be loaded: the build list has {BuildList.Count} scenes (0 to {BuildList.Count - 1}).");
+            return null;
+        }
+        return QueueLoad(entry);
+    }
+
+    private SceneLoadOperation QueueLoad(SceneEntry entry)
+    {
+        var op = new SceneLoadOperation(entry);
+        _loads.Add(op);
+        return op;
+    }
+
+    /// <summary>Builds and activates a scene at once (start-up and tests); false when it is unknown.</summary>
+    public bool LoadScene(string name)
+    {
+        var entry = BuildList.Find(name);
+        if (entry == null)
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build list.");
+            return false;
+        }
+        var content = Build(entry);
+        if (content == null) return false;
+        Activate(entry, content);
+        return true;
+    }
+
+    public bool LoadScene(int index)
+    {
+        var entry = BuildList.Find(index);
+        if (entry == null)
+        {
+            Log.Error($"Scene with build index {index} couldn't be loaded: the build list has {BuildList.Count} scenes (0 to {BuildList.Count - 1}).");
+            return false;
+        }
+        return LoadScene(entry.Name);
+    }
+
+    private SceneContent? Build(SceneEntry entry)
+    {
+        var content = new SceneContent(this, entry);
+        try
+        {
+            entry.Build(content);
+            return content;
+        }
+        catch (Exception e) when (!RethrowBehaviourExceptions)
+        {
+            Log.Error($"Scene '{entry.Name}' failed to build and was not loaded: {e}");
+            return null;
+        }
+    }
+
+    private void AdvanceSceneLoad()
+    {
+        if (_loads.Count == 0) return;
+        var op = _loads[0];
+        if (op.Content == null)
+        {
+            op.Content = Build(op.Entry);
+            if (op.Content == null) { _loads.RemoveAt(0); return; }
+            op.Progress = 0.9f;
+            return;
+        }
+        _loads.RemoveAt(0);
+        Activate(op.Entry, op.Content);
+        op.Content = null;
+        op.Progress = 1f;
+        op.IsDone = true;
+    }
+
+    private void Activate(SceneEntry entry, SceneContent content)
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            if (root.SurvivesSceneLoads) continue;
+            RemoveNow(root);
+        }
+        ProcessDestroyQueue();
+        CurrentScene = entry;
+        foreach (var root in content.Roots)
+            if (!root.IsDestroyed) Add(root);
+        _listsDirty = true;
+        CompactLists();
+    }
+
+    /// <summary>Ends the world as the application quits: every node is destroyed, the settings are written.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        foreach (var root in _roots.ToArray()) RemoveNow(root);
+        ProcessDestroyQueue();
+        foreach (var s in _systems) s.Shutdown();
+        Settings.Flush();
+        _shutDown = true;
+    }
+}
+
+public sealed class BehaviourException(string message, Exception inner) : Exception(message, inner);
