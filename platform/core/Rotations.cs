@@ -47,7 +47,7 @@ public static class Rotations
     {
         var a = degrees % 360f;
         if (a < 0) a += 360f;
-        return a >= 360f ? 0f : a;
+        return a >= 360f ? 0f : a + 0f; // + 0f turns -0 into 0
     }
 
     /// <summary>The rotation whose forward axis (+Z) points along <paramref name="forward"/>, with +Y as near to <paramref name="up"/> as it can be.</summary>

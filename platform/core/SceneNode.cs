@@ -275,6 +275,15 @@ public sealed class SceneNode
 
     internal void RemoveComponentNow(NodeComponent component) => ComponentList.Remove(component);
 
+    /// <summary>Every behaviour of the subtree, removed or not (for the destroyed calls).</summary>
+    internal void CollectBehaviours(List<GameBehaviour> into)
+    {
+        foreach (var c in ComponentList)
+            if (c is GameBehaviour b) into.Add(b);
+        foreach (var child in _children)
+            child.CollectBehaviours(into);
+    }
+
     /// <summary>Unhooks the node from its parent without activity changes, as it leaves the world for good.</summary>
     internal void DetachForRemoval()
     {

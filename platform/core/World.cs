@@ -374,7 +374,7 @@ public sealed class World
         if (node.World != this) return;
         node.MarkDestroyed();
         _scratchBehaviours.Clear();
-        node.GetComponentsInChildren(_scratchBehaviours, includeInactive: true);
+        node.CollectBehaviours(_scratchBehaviours);
         foreach (var b in _scratchBehaviours.ToArray()) EndBehaviour(b);
         if (node.World != this) return;
         node.DetachForRemoval();
