@@ -1,0 +1,81 @@
+// The application services under the game: the product's facts, the platform it reports, the internet
+// reachability, quitting and URL opening. One AppServices is registered on each world (the program does
+// it at start-up); behaviours reach it with World.AppServices().
+//
+// Quitting only raises a flag: the runner that drives the frames sees it after the frame, shuts the world
+// down (every node's destroyed call, then the settings store's last write) and ends the program.
+// URLs are opened only when they are web or mail links; anything else (a file path, an option-like text)
+// is refused with an error line, so no text the game builds can make the opener run something else.
+using Gobblox.Platform.Core;
+
+namespace Gobblox.Platform.Services;
+
+public sealed class AppServices : EngineSystem
+{
+    private static readonly string[] OpenableSchemes = ["https://", "http://", "mailto:"];
+
+    private readonly NetworkMonitor _network;
+    private volatile bool _quitRequested;
+
+    public AppServices(ProductFacts? facts = null, DevicePlatform platform = DevicePlatform.Android,
+        IUrlOpener? urlOpener = null, NetworkMonitor? network = null)
+    {
+        Facts = facts ?? ProductFacts.Default;
+        Platform = platform;
+        UrlOpener = urlOpener ?? new RecordingUrlOpener();
+        _network = network ?? new NetworkMonitor();
+    }
+
+    public ProductFacts Facts { get; }
+    public string ProductName => Facts.ProductName;
+    public string Version => Facts.Version;
+    public string Identifier => Facts.Identifier;
+
+    /// <summary>The platform reported to the game (Android unless the program was told otherwise).</summary>
+    public DevicePlatform Platform { get; }
+
+    public IUrlOpener UrlOpener { get; }
+
+    /// <summary>When set, reported instead of what the device's network says (a setting for tests and demos).</summary>
+    public NetworkReach? ReachabilityOverride { get; set; }
+
+    /// <summary>The last known reachability; reading it never waits on the network.</summary>
+    public NetworkReach InternetReachability => ReachabilityOverride ?? _network.Current;
+
+    // ---- quitting --------------------------------------------------------------------------------
+
+    public bool IsQuitRequested => _quitRequested;
+
+    /// <summary>Asks the application to quit once the current frame is over.</summary>
+    public void Quit()
+    {
+        if (_quitRequested) return;
+        _quitRequested = true;
+        Log.Info("Application quit requested.");
+    }
+
+    // ---- URLs ------------------------------------------------------------------------------------
+
+    /// <summary>Hands a web or mail link to the URL opener; any other text is refused with an error line.</summary>
+    public void OpenUrl(string url)
+    {
+        if (!IsOpenable(url))
+        {
+            Log.Error($"Not opening '{url}': only http, https and mailto links are opened.");
+            return;
+        }
+        UrlOpener.Open(url);
+    }
+
+    public static bool IsOpenable(string? url)
+    {
+        if (string.IsNullOrEmpty(url)) return false;
+        foreach (var c in url)
+            if (char.IsControl(c) || c == ' ') return false;
+        foreach (var scheme in OpenableSchemes)
+            if (url.Length > scheme.Length && url.StartsWith(scheme, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    public override void Shutdown() => _network.Dispose();
+}

@@ -1,0 +1,21 @@
+// The platform the game reports to itself. The desktop build emulates the phone, so it reports Android
+// unless it is told to report the operating system it really runs on.
+namespace Gobblox.Platform.Services;
+
+public enum DevicePlatform
+{
+    Android,
+    Linux,
+    Windows,
+    MacOS,
+}
+
+public static class DevicePlatforms
+{
+    /// <summary>The operating system this process runs on.</summary>
+    public static DevicePlatform RealOperatingSystem =>
+        OperatingSystem.IsWindows() ? DevicePlatform.Windows
+        : OperatingSystem.IsMacOS() ? DevicePlatform.MacOS
+        : OperatingSystem.IsAndroid() ? DevicePlatform.Android
+        : DevicePlatform.Linux;
+}
