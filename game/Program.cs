@@ -1,0 +1,75 @@
+// The game's entry point: parse the command line, open the data folder (settings.json, game.log), make
+// the world, load the first scene (or the one of --scene) and hand the world to a runner: the desktop
+// window, or the headless runner with --headless. When the runner is done (frame count reached, or the
+// game quit) the world shuts down, which gives every node its destroyed call and writes the settings.
+using Gobblox.Game.Scenes;
+using Gobblox.Platform.Core;
+using Gobblox.Platform.Services;
+
+namespace Gobblox.Game;
+
+public static class Program
+{
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var outcome = GameCommandLine.Parse(args, output, error);
+        if (outcome.Options is not { } options) return outcome.ExitCode;
+
+        var buildList = GameScenes.CreateBuildList();
+        var startScene = options.Scene ?? buildList.Find(0)!.Name;
+        if (buildList.Find(startScene) == null)
+        {
+            error.WriteLine($"Unknown scene '{startScene}'. The scenes are: {string.Join(", ", buildList.Entries.Select(e => e.Name))}.");
+            return GameCommandLine.UsageExitCode;
+        }
+
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        var console = new ConsoleLogSink();
+        using var file = new FileLogSink(Path.Combine(dataFolder, "game.log"));
+        Log.AddSink(console);
+        Log.AddSink(file);
+        try
+        {
+            var facts = ProductFacts.Default;
+            Log.Info($"{facts.ProductName} {facts.Version} starting; data folder {dataFolder}.");
+            var settings = SettingsStore.Open(dataFolder);
+            Log.Info($"Settings: {settings.Keys.Count} keys read from {settings.FilePath}.");
+            var world = GameWorld.Create(options, settings, new SystemUrlOpener(), buildList);
+            var services = world.AppServices();
+            ConsoleCancelEventHandler onCancel = (_, e) =>
+            {
+                // The first Ctrl+C quits cleanly (the settings are written); a second one ends the process.
+                e.Cancel = !services.IsQuitRequested;
+                services.Quit();
+            };
+            Console.CancelKeyPress += onCancel;
+            try
+            {
+                world.LoadScene(startScene);
+                return PickRunner(options).Run(world, options);
+            }
+            finally
+            {
+                Console.CancelKeyPress -= onCancel;
+                world.Shutdown();
+                if (GameWorld.Current == world) GameWorld.Current = null;
+                Log.Info($"{facts.ProductName} stopped.");
+            }
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            Log.RemoveSink(file);
+        }
+    }
+
+    private static IFrontEndRunner PickRunner(GameOptions options)
+    {
+        if (options.Headless) return new HeadlessRunner();
+        if (WindowFrontEnd.Create() is { } window) return window;
+        Log.Warning("The desktop window is not available in this build; running headless.");
+        return new HeadlessRunner();
+    }
+}
