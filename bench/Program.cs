@@ -1,0 +1,12 @@
+// The benchmarks: every public class with [Benchmark] methods in this assembly is offered by the
+// switcher, so adding a benchmark is adding a class. Run all of them, or pick with a filter:
+//   dotnet run -c Release --project bench -- --filter '*'
+//   dotnet run -c Release --project bench -- --filter '*FrameLoop*' --job short
+using BenchmarkDotNet.Running;
+
+namespace Gobblox.Bench;
+
+public static class Program
+{
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}
