@@ -1,0 +1,67 @@
+// The one way into InputState, used by the desktop backend and by headless tests alike. Everything fed
+// here waits until InputState's PollInput, which turns it into this frame's state (edges included) before
+// the UI dispatches pointers. Feed from the main thread only: between frames (tests) or in a backend
+// system's PollInput that is registered before InputState (see UiSetup.Install).
+//
+// Coordinates are screen pixels from the bottom-left corner; a backend with a top-left origin flips y.
+// The mouse acting as a touch pointer is fed as pointer InputState.MousePointerId.
+using System.Numerics;
+
+namespace Gobblox.Platform.Input;
+
+public sealed class InputFeed
+{
+    internal enum RawKind : byte { KeyDown, KeyUp, MouseDown, MouseUp, Pointer }
+
+    internal readonly record struct RawEvent(RawKind Kind, int Code, PointerEventKind PointerKind, Vector2 Position);
+
+    internal readonly List<RawEvent> Pending = new(64);
+    internal readonly List<char> PendingText = new(32);
+    internal Vector2 PendingMouseDelta;
+    internal float PendingWheel;
+    internal Vector2 MousePosition;
+
+    /// <summary>A key went down.</summary>
+    public void KeyDown(Key key) => Pending.Add(new RawEvent(RawKind.KeyDown, (int)key, default, default));
+
+    /// <summary>A key went up.</summary>
+    public void KeyUp(Key key) => Pending.Add(new RawEvent(RawKind.KeyUp, (int)key, default, default));
+
+    /// <summary>A key went down and up between two frames: it reads as down and up in the same frame.</summary>
+    public void KeyTap(Key key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    public void MouseButtonDown(MouseButton button) => Pending.Add(new RawEvent(RawKind.MouseDown, (int)button, default, default));
+
+    public void MouseButtonUp(MouseButton button) => Pending.Add(new RawEvent(RawKind.MouseUp, (int)button, default, default));
+
+    /// <summary>Where the mouse cursor is now.</summary>
+    public void MouseAt(Vector2 position) => MousePosition = position;
+
+    /// <summary>How far the mouse moved (pixels, y up); summed until the next frame. Also fed while the cursor is locked.</summary>
+    public void MouseMoved(Vector2 delta) => PendingMouseDelta += delta;
+
+    public void Wheel(float amount) => PendingWheel += amount;
+
+    /// <summary>Printable characters typed; an input field with the focus inserts them.</summary>
+    public void Type(char c) => PendingText.Add(c);
+
+    public void Type(string text)
+    {
+        foreach (var c in text) PendingText.Add(c);
+    }
+
+    public void PointerDown(int pointerId, Vector2 position) => Pointer(pointerId, PointerEventKind.Down, position);
+
+    public void PointerMove(int pointerId, Vector2 position) => Pointer(pointerId, PointerEventKind.Move, position);
+
+    public void PointerUp(int pointerId, Vector2 position) => Pointer(pointerId, PointerEventKind.Up, position);
+
+    public void PointerCancel(int pointerId) => Pointer(pointerId, PointerEventKind.Cancel, default);
+
+    private void Pointer(int id, PointerEventKind kind, Vector2 position) =>
+        Pending.Add(new RawEvent(RawKind.Pointer, id, kind, position));
+}
