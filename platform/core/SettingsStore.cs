@@ -19,6 +19,7 @@ public sealed class SettingsStore
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly string? _path;
     private bool _dirty;
+    private bool _unsaved;
     private bool _writeFailing;
     private bool _persistenceOff;
 
@@ -67,15 +68,22 @@ public sealed class SettingsStore
 
     // ---- persistence -----------------------------------------------------------------------------
 
+    /// <summary>Puts the written temporary file in the settings file's place (tests make it fail).</summary>
+    internal Action<string, string> ReplaceFile { get; set; } = static (tmp, path) => File.Move(tmp, path, overwrite: true);
+
     internal void FlushIfDirty()
     {
         if (_dirty) Flush();
     }
 
-    /// <summary>Writes the store now if anything changed (the loop does this at the end of every frame).</summary>
+    /// <summary>
+    /// Writes the store now if anything changed since the last write that worked (the loop does this at the
+    /// end of every frame with changes, and the world's shutdown once more, so a change whose write failed
+    /// gets a last try on exit).
+    /// </summary>
     public void Flush()
     {
-        if (!_dirty || _path == null || _persistenceOff) return;
+        if (!(_dirty || _unsaved) || _path == null || _persistenceOff) return;
         var tmp = _path + ".tmp";
         try
         {
@@ -85,8 +93,9 @@ public sealed class SettingsStore
                 WriteJson(stream);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(tmp, _path, overwrite: true);
+            ReplaceFile(tmp, _path);
             _dirty = false;
+            _unsaved = false;
             if (_writeFailing) Log.Info($"Settings are saved again to {_path}.");
             _writeFailing = false;
         }
@@ -94,8 +103,9 @@ public sealed class SettingsStore
         {
             if (!_writeFailing) Log.Error($"Settings cannot be saved to {_path}: {e.Message}. Play goes on with the settings in memory.");
             _writeFailing = true;
-            // Not retried every frame: the next change tries again, quietly until it works.
+            // Not retried every frame: the next change tries again, quietly until it works, and so does the exit.
             _dirty = false;
+            _unsaved = true;
             try { File.Delete(tmp); } catch (Exception) { /* the folder is not writable; nothing to clean */ }
         }
     }
