@@ -8,13 +8,18 @@ namespace Gobblox.Platform.Services;
 public sealed class SystemUrlOpener : IUrlOpener
 {
     /// <summary>The program that opens URLs on this operating system.</summary>
-    public static string OpenerProgram =>
+    public static string SystemOpener =>
         OperatingSystem.IsWindows() ? "explorer"
         : OperatingSystem.IsMacOS() ? "open"
         : "xdg-open";
 
+    /// <summary>Opens URLs with <paramref name="openerProgram"/>, by default the system's opener.</summary>
+    public SystemUrlOpener(string? openerProgram = null) => OpenerProgram = openerProgram ?? SystemOpener;
+
+    public string OpenerProgram { get; }
+
     /// <summary>The process start for <paramref name="url"/>: the opener with the URL as its only argument.</summary>
-    public static ProcessStartInfo StartInfoFor(string url)
+    public ProcessStartInfo StartInfoFor(string url)
     {
         var info = new ProcessStartInfo(OpenerProgram)
         {
