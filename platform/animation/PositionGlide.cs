@@ -12,7 +12,11 @@ namespace Gobblox.Platform.Animation;
 
 public sealed class PositionGlide : GameBehaviour
 {
+    // Frame times summed in floats fall a hair short of the duration (40 × 0.05 < 2): arrive within this.
+    private const float ArrivalTolerance = 1e-5f;
+
     private Action? _onComplete;
+    private double _elapsed;
 
     public Vector3 From { get; private set; }
     public Vector3 To { get; private set; }
@@ -20,7 +24,7 @@ public sealed class PositionGlide : GameBehaviour
     public Easing Easing { get; private set; }
 
     /// <summary>Game seconds since the start.</summary>
-    public float Elapsed { get; private set; }
+    public float Elapsed => (float)_elapsed;
 
     public bool IsRunning { get; private set; }
     public bool IsComplete { get; private set; }
@@ -56,13 +60,13 @@ public sealed class PositionGlide : GameBehaviour
     protected internal override void EveryFrame()
     {
         if (!IsRunning) return;
-        Elapsed += Clock.DeltaTime;
-        if (Elapsed >= Duration)
+        _elapsed += Clock.DeltaTime;
+        if (_elapsed >= Duration - ArrivalTolerance)
         {
             Finish();
             return;
         }
-        Node.Position = Vector3.Lerp(From, To, EasingCurves.Evaluate(Easing, Elapsed / Duration));
+        Node.Position = Vector3.Lerp(From, To, EasingCurves.Evaluate(Easing, (float)(_elapsed / Duration)));
     }
 
     private void Finish()

@@ -72,7 +72,9 @@ public sealed class TextInputField : SelectableWidget, IPointerClickListener
     protected internal override void OnDeactivated()
     {
         base.OnDeactivated();
-        EndEdit();
+        // Hidden while editing ends the edit; a field that is being destroyed just drops the focus.
+        if (Node.IsDestroyed) IsFocused = false;
+        else EndEdit();
     }
 
     protected internal override void OnEnterWorld()

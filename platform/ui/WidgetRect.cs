@@ -28,6 +28,7 @@ public sealed class WidgetRect : NodeComponent
     private bool _applied;
     private Vector2 _writtenLocal;
     private Vector2 _writtenReference;
+    private SceneNode? _writtenParent;
 
     public Vector2 AnchorMin { get => _anchorMin; set { Sync(); _anchorMin = value; ApplyIfPlaced(); } }
     public Vector2 AnchorMax { get => _anchorMax; set { Sync(); _anchorMax = value; ApplyIfPlaced(); } }
@@ -180,6 +181,15 @@ public sealed class WidgetRect : NodeComponent
     private void Sync()
     {
         if (Node == null) return;
+        if (_applied && Node.Parent != _writtenParent)
+        {
+            // Moved to another parent: a node that kept its local position keeps its anchored position in
+            // the new parent; one placed anew (world position kept, or set since) is taken where it is.
+            var lp = Node.LocalPosition;
+            if (lp.X != _writtenLocal.X || lp.Y != _writtenLocal.Y) _anchored = new Vector2(lp.X, lp.Y) - AnchorReference();
+            Apply();
+            return;
+        }
         if (!_applied)
         {
             if (!_anchoredGiven)
@@ -208,8 +218,11 @@ public sealed class WidgetRect : NodeComponent
         if (lp.X != local.X || lp.Y != local.Y) Node.LocalPosition = new Vector3(local, lp.Z);
         _writtenLocal = local;
         _writtenReference = reference;
+        _writtenParent = Node.Parent;
         _applied = true;
     }
+
+    protected internal override void OnEnterWorld() => ApplyLayout();
 
     internal static WidgetRect? FindRect(SceneNode node)
     {
