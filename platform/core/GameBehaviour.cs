@@ -117,6 +117,14 @@ public abstract class GameBehaviour : NodeComponent
         QueueStartIfReady();
     }
 
+    private protected override void JoinedWorld()
+    {
+        // Back in a world after it was taken out: the frame calls resume without a second first frame.
+        if (Started && !IsRemoved) World!.AddToUpdateLists(this);
+    }
+
+    private protected override void LeftWorld() => World?.MarkListsDirty();
+
     protected internal override void OnDeactivated()
     {
         World?.Sequences.StopAll(this);

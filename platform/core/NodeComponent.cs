@@ -48,6 +48,7 @@ public abstract class NodeComponent
     {
         if (InWorld) return;
         InWorld = true;
+        JoinedWorld();
         OnEnterWorld();
         if (Node.ActiveInHierarchy) OnActivated();
     }
@@ -57,6 +58,7 @@ public abstract class NodeComponent
         if (!InWorld) return;
         if (Node.ActiveInHierarchy) OnDeactivated();
         OnLeaveWorld();
+        LeftWorld();
         InWorld = false;
     }
 
@@ -65,6 +67,10 @@ public abstract class NodeComponent
         if (!InWorld) return;
         if (active) OnActivated(); else OnDeactivated();
     }
+
+    /// <summary>The frame loop's own bookkeeping as the component joins and leaves a world (kept apart from the hooks below, which components override).</summary>
+    private protected virtual void JoinedWorld() { }
+    private protected virtual void LeftWorld() { }
 
     /// <summary>The component's node joined a world.</summary>
     protected internal virtual void OnEnterWorld() { }

@@ -303,7 +303,7 @@ public sealed class World
         for (var i = 0; i < span.Length; i++)
         {
             var b = span[i];
-            if (!b.IsActiveAndEnabled) continue;
+            if (!b.InWorld || !b.IsActiveAndEnabled) continue;
             if (RethrowBehaviourExceptions)
             {
                 if (late) b.LateFrame(); else b.EveryFrame();
@@ -395,13 +395,22 @@ public sealed class World
         }
     }
 
+    internal void MarkListsDirty() => _listsDirty = true;
+
     private void CompactLists()
     {
         if (!_listsDirty) return;
         _listsDirty = false;
-        _every.RemoveAll(static b => b.IsRemoved || !b.InWorld);
-        _late.RemoveAll(static b => b.IsRemoved || !b.InWorld);
-        foreach (var b in _every) if (!b.InWorld || b.IsRemoved) b.InUpdateLists = false;
+        // A behaviour that left the lists is put back when it returns to the world (GameBehaviour.OnEnterWorld).
+        _every.RemoveAll(static b => LeftTheLists(b));
+        _late.RemoveAll(static b => LeftTheLists(b));
+    }
+
+    private static bool LeftTheLists(GameBehaviour b)
+    {
+        if (!b.IsRemoved && b.InWorld) return false;
+        b.InUpdateLists = false;
+        return true;
     }
 
     // ---- scenes ----------------------------------------------------------------------------------

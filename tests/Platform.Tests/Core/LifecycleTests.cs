@@ -147,4 +147,22 @@ public class LifecycleTests
         _world.Step();
         Assert.Equal(["n.BeforeFirstFrame", "h.EveryFrame", "n.EveryFrame", "h.LateFrame", "n.LateFrame"], Take());
     }
+
+    [Fact]
+    public void A_node_taken_out_of_the_world_gets_no_calls_and_gets_them_again_when_it_comes_back()
+    {
+        var node = _world.Add(new SceneNode("wanderer"));
+        ProbeOn(node, "w");
+        _world.Step();
+        Take();
+
+        var holder = new SceneNode("holder"); // not in any world
+        node.SetParent(holder);
+        _world.Step(2);
+        Assert.Empty(Take());
+
+        _world.Add(holder);
+        _world.Step();
+        Assert.Equal(["w.EveryFrame", "w.LateFrame"], Take());
+    }
 }
