@@ -33,6 +33,7 @@ public sealed class World
     private readonly List<GameBehaviour> _scratchBehaviours = [];
     private float _fixedAccumulator;
     private bool _listsDirty;
+    private bool _inUpdatePass;
     private bool _shutDown;
 
     public World(SceneBuildList? buildList = null, SettingsStore? settings = null, int seed = 0)
@@ -300,6 +301,19 @@ public sealed class World
     {
         // Index loop over a list that only grows at the start phase; removals are compacted at the end.
         var span = CollectionsMarshal.AsSpan(list);
+        _inUpdatePass = true;
+        try
+        {
+            RunUpdates(span, late);
+        }
+        finally
+        {
+            _inUpdatePass = false;
+        }
+    }
+
+    private void RunUpdates(Span<GameBehaviour> span, bool late)
+    {
         for (var i = 0; i < span.Length; i++)
         {
             var b = span[i];
@@ -517,7 +531,9 @@ public sealed class World
         foreach (var root in content.Roots)
             if (!root.IsDestroyed) Add(root);
         _listsDirty = true;
-        CompactLists();
+        // A scene loaded at once from an every-frame or late-frame call: the pass over the lists is still
+        // running, so they are compacted at the end of the frame instead.
+        if (!_inUpdatePass) CompactLists();
     }
 
     /// <summary>Ends the world as the application quits: every node is destroyed, the settings are written.</summary>

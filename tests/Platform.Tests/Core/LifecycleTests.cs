@@ -165,4 +165,22 @@ public class LifecycleTests
         _world.Step();
         Assert.Equal(["w.EveryFrame", "w.LateFrame"], Take());
     }
+
+    [Fact]
+    public void A_scene_loaded_at_once_during_a_frame_does_not_break_the_frame_that_loads_it()
+    {
+        var scenes = new SceneBuildList().Add("next", s => s.Add(new SceneNode("next root")));
+        var world = new World(scenes) { RethrowBehaviourExceptions = true };
+        var loader = world.Add(new SceneNode("loader")).AddComponent(new Probe { Journal = _journal, Id = "loader" });
+        for (var i = 0; i < 3; i++) world.Add(new SceneNode($"other {i}")).AddComponent(new Probe { Journal = _journal, Id = $"o{i}" });
+        world.Step();
+        loader.OnEveryFrame = _ => world.LoadScene("next");
+        Take();
+
+        world.Step();
+
+        Assert.Equal(["loader.EveryFrame", "loader.Destroyed", "o0.Destroyed", "o1.Destroyed", "o2.Destroyed"], Take());
+        Assert.Equal(["next root"], world.Roots.Select(r => r.Name));
+        world.Step();
+    }
 }
