@@ -67,13 +67,19 @@ public sealed class TextInputField : SelectableWidget, IPointerClickListener
 
     void IPointerClickListener.OnPointerClick(PointerEvent pointer) => Focus();
 
-    protected override void OnDeselected() => EndEdit();
+    protected override void OnDeselected() => EndEditUnlessDestroyed();
 
     protected internal override void OnDeactivated()
     {
         base.OnDeactivated();
-        // Hidden while editing ends the edit; a field that is being destroyed just drops the focus.
-        if (Node.IsDestroyed) IsFocused = false;
+        EndEditUnlessDestroyed();
+    }
+
+    // Hidden or deselected while editing ends the edit; a field that is being destroyed (its scene going
+    // away) just drops the focus and calls nobody.
+    private void EndEditUnlessDestroyed()
+    {
+        if (Node is { IsDestroyed: true }) IsFocused = false;
         else EndEdit();
     }
 

@@ -112,4 +112,19 @@ public class InputFieldTests
         _field.Text = "wxyz";
         Assert.Equal("wxy", _field.Text);
     }
+
+    [Fact]
+    public void Hiding_the_field_ends_the_edit_but_destroying_its_scene_calls_nobody()
+    {
+        _ui.Tap(OnField);
+        Type("a");
+        _field.Node.SetActive(false);
+        Assert.Equal(["a"], _ended);
+        _field.Node.SetActive(true);
+        _ui.Tap(OnField);
+        _ui.Canvas.Destroy();
+        _ui.Events.Node.Destroy();
+        _ui.World.Step();
+        Assert.Equal(["a"], _ended);
+    }
 }
