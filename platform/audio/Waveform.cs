@@ -1,0 +1,4 @@
+namespace Gobblox.Platform.Audio;
+
+/// <summary>The oscillator shapes of the synthesiser.</summary>
+public enum Waveform : byte { Sine, Square, Saw, Triangle }
