@@ -126,6 +126,15 @@ internal sealed unsafe class GlyphFont : IDisposable
         return new Vector2(width, size);
     }
 
+    /// <summary>How far one character moves the pen at a pixel size.</summary>
+    public float Advance(char c, float size)
+    {
+        var font = Font;
+        var g = Raylib.GetGlyphIndex(font, c);
+        var advance = font.Glyphs[g].AdvanceX;
+        return (advance != 0 ? advance : font.Recs[g].Width + font.Glyphs[g].OffsetX) * size / font.BaseSize;
+    }
+
     /// <summary>Draws one line of text with its top-left corner at a window position (pixels from the top-left).</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, float spacing = 0)
     {

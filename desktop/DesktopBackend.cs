@@ -1,0 +1,128 @@
+// The desktop window and what lives with it: the GL context, the glyph font, the sound output, the
+// uploaded meshes and shaders. One backend per process (raylib has one window); worlds attach to it
+// one after another (the game has one, tests build several). Everything here runs on the thread that
+// opened the window, as GL requires.
+//
+// A frame (RunFrame): the real frame time from raylib's clock (a stall counts as 0.1 s at most), the
+// world's screen kept at the window's size, the devices' input fed to the platform's input, then the
+// world's frame, whose draw phase draws the 3-D scene and the canvas and shows the frame.
+using Gobblox.Platform.Audio;
+using Gobblox.Platform.Core;
+using Raylib_cs;
+
+namespace Gobblox.Desktop;
+
+public sealed class DesktopBackend : IDisposable
+{
+    /// <summary>The longest frame time handed to the world: a stall (a drag of the window, a breakpoint) does not become a jump.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly DesktopOptions _options;
+    private readonly RaylibSoundOutput? _sound;
+    private readonly FrameDrawer _drawer;
+    private readonly DesktopInput _input = new();
+    private bool _disposed;
+
+    private DesktopBackend(DesktopOptions options)
+    {
+        _options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is there a display? DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, options.FrameCap));
+        Font = new GlyphFont(FontLocator.Find(options.FontPath));
+        _sound = options.Sound ? RaylibSoundOutput.TryOpen() : null;
+        _drawer = new FrameDrawer(this, Font) { ShowStats = options.ShowFrameStats };
+    }
+
+    public static DesktopBackend Open(DesktopOptions? options = null) => new(options ?? new DesktopOptions());
+
+    public World? World { get; private set; }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Frames run since the window opened.</summary>
+    public long FramesDrawn => _drawer.FramesDrawn;
+
+    /// <summary>The frame captured last (CaptureNextFrame), if any.</summary>
+    public FrameCapture? LastCapture => _drawer.LastCapture;
+
+    internal GlyphFont Font { get; }
+
+    internal DesktopInput Input => _input;
+
+    /// <summary>Whether sounds are heard (a device was opened).</summary>
+    public bool HasSoundDevice => _sound != null;
+
+    /// <summary>Draws the world's frames in this window from now on, plays its sounds and feeds it the devices' input.</summary>
+    public void Attach(World world)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (World == world) return;
+        if (World != null) Detach();
+        World = world;
+        if (world.GetSystem<FrameDrawer>() == null) world.AddSystem(_drawer);
+        SoundMixer.For(world).Output = (ISoundOutput?)_sound ?? SilentSoundOutput.Instance;
+        _input.Reset();
+        SyncScreen();
+    }
+
+    /// <summary>Stops drawing the attached world (its sounds stop being heard).</summary>
+    public void Detach()
+    {
+        if (World == null) return;
+        if (World.GetSystem<SoundMixer>() is { } mixer)
+        {
+            mixer.Shutdown();
+            mixer.Output = SilentSoundOutput.Instance;
+        }
+        World = null;
+    }
+
+    /// <summary>One frame of the attached world in real time.</summary>
+    public void RunFrame() => RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+
+    /// <summary>One frame of the attached world with a given frame time (tests and benchmarks use a fixed one).</summary>
+    public void RunFrame(float frameSeconds)
+    {
+        var world = World ?? throw new InvalidOperationException("No world is attached to the window.");
+        SyncScreen();
+        _input.Pump(world);
+        world.Frame(frameSeconds);
+    }
+
+    /// <summary>The next frame drawn is kept (LastCapture) and, with a path, written there as a PNG.</summary>
+    public void CaptureNextFrame(string? pngPath = null) => _drawer.CaptureNext(pngPath);
+
+    private void SyncScreen()
+    {
+        if (World == null) return;
+        World.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    internal void FirstFrameShown()
+    {
+        if (_options.ReportFirstFrame)
+        {
+            Console.Out.WriteLine("first frame " + Environment.TickCount64);
+            Console.Out.Flush();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Detach();
+        _drawer.Unload();
+        Font.Dispose();
+        _sound?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,205 @@
+// The devices' input, fed into the platform's input once per frame before the world's frame: keys (a
+// press and release between two frames still reads as a tap), typed text in any script (raylib's
+// character queue), the mouse as the one touch pointer (its left button presses, drags and releases it)
+// plus its buttons, delta and wheel, and the cursor lock and visibility that the game asked for.
+// Window coordinates (top-left origin) become screen pixels from the bottom-left.
+//
+// Touches: raylib's desktop backend reports the mouse's left button as touch 0 and has no touch screen
+// input of its own; touch points beyond that one (a platform build with real touches) are fed as
+// pointers under their own ids.
+using System.Numerics;
+using Gobblox.Platform.Core;
+using Gobblox.Platform.Input;
+using Raylib_cs;
+using PlatformMouse = Gobblox.Platform.Input.MouseButton;
+
+namespace Gobblox.Desktop;
+
+internal sealed class DesktopInput
+{
+    private static readonly (KeyboardKey Raylib, Key Key)[] Keys = BuildKeyTable();
+    private static readonly (Raylib_cs.MouseButton Raylib, PlatformMouse Button)[] Buttons =
+    [
+        (Raylib_cs.MouseButton.Left, PlatformMouse.Left),
+        (Raylib_cs.MouseButton.Right, PlatformMouse.Right),
+        (Raylib_cs.MouseButton.Middle, PlatformMouse.Middle),
+    ];
+
+    private readonly bool[] _keyHeld = new bool[Keys.Length];
+    private readonly int[] _touchIds = new int[10];
+    private readonly Vector2[] _touchAt = new Vector2[10];
+    private readonly int[] _seenIds = new int[10];
+    private int _touchCount;
+    private bool _pointerDown;
+    private Vector2 _pointerAt;
+    private bool? _cursorLocked;
+    private bool? _cursorVisible;
+
+    public void Reset()
+    {
+        Array.Clear(_keyHeld);
+        _touchCount = 0;
+        _pointerDown = false;
+        _cursorLocked = null;
+        _cursorVisible = null;
+    }
+
+    public void Pump(World world)
+    {
+        var input = world.Input();
+        var feed = input.Feed;
+        var height = world.Screen.Height;
+        PumpKeys(feed);
+        PumpText(feed);
+        PumpMouse(feed, height);
+        PumpTouches(feed, height);
+        ApplyCursor(input);
+    }
+
+    private void PumpKeys(InputFeed feed)
+    {
+        // Presses from raylib's queue first, so a tap shorter than a frame is not lost.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var i = IndexOf((KeyboardKey)code);
+            if (i < 0) continue;
+            if (!_keyHeld[i]) feed.KeyDown(Keys[i].Key);
+            _keyHeld[i] = true;
+        }
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (!_keyHeld[i] || Raylib.IsKeyDown(Keys[i].Raylib)) continue;
+            feed.KeyUp(Keys[i].Key);
+            _keyHeld[i] = false;
+        }
+    }
+
+    private static void PumpText(InputFeed feed)
+    {
+        for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp < 0x10000) feed.Type((char)cp);
+            else if (cp <= 0x10FFFF)
+            {
+                cp -= 0x10000;
+                feed.Type((char)(0xD800 + (cp >> 10)));
+                feed.Type((char)(0xDC00 + (cp & 0x3FF)));
+            }
+        }
+    }
+
+    private void PumpMouse(InputFeed feed, int height)
+    {
+        var at = ToScreen(Raylib.GetMousePosition(), height);
+        feed.MouseAt(at);
+        var delta = Raylib.GetMouseDelta();
+        if (delta != Vector2.Zero) feed.MouseMoved(new Vector2(delta.X, -delta.Y));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) feed.Wheel(wheel);
+
+        foreach (var (raylibButton, button) in Buttons)
+        {
+            if (Raylib.IsMouseButtonPressed(raylibButton)) feed.MouseButtonDown(button);
+            if (Raylib.IsMouseButtonReleased(raylibButton)) feed.MouseButtonUp(button);
+        }
+
+        // The left button is the touch pointer.
+        var held = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        var pressed = Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left);
+        if (_pointerDown && at != _pointerAt) feed.PointerMove(InputState.MousePointerId, at);
+        if (pressed && !_pointerDown)
+        {
+            feed.PointerDown(InputState.MousePointerId, at);
+            _pointerDown = true;
+        }
+        if ((released || !held) && _pointerDown)
+        {
+            feed.PointerUp(InputState.MousePointerId, at);
+            _pointerDown = false;
+        }
+        _pointerAt = at;
+    }
+
+    private void PumpTouches(InputFeed feed, int height)
+    {
+        var count = Math.Min(Raylib.GetTouchPointCount(), _seenIds.Length);
+        var seen = 0;
+        if (count > 1)
+        {
+            for (var t = 0; t < count; t++)
+            {
+                var id = Raylib.GetTouchPointId(t);
+                if (id == 0) continue; // the mouse's own emulated touch
+                var at = ToScreen(Raylib.GetTouchPosition(t), height);
+                _seenIds[seen++] = id;
+                var known = Array.IndexOf(_touchIds, id, 0, _touchCount);
+                if (known < 0)
+                {
+                    feed.PointerDown(id, at);
+                    if (_touchCount < _touchIds.Length) { _touchIds[_touchCount] = id; _touchAt[_touchCount++] = at; }
+                }
+                else if (_touchAt[known] != at)
+                {
+                    feed.PointerMove(id, at);
+                    _touchAt[known] = at;
+                }
+            }
+        }
+        for (var k = _touchCount - 1; k >= 0; k--)
+        {
+            if (Array.IndexOf(_seenIds, _touchIds[k], 0, seen) >= 0) continue;
+            feed.PointerUp(_touchIds[k], _touchAt[k]);
+            _touchIds[k] = _touchIds[_touchCount - 1];
+            _touchAt[k] = _touchAt[--_touchCount];
+        }
+    }
+
+    private void ApplyCursor(InputState input)
+    {
+        if (_cursorLocked != input.CursorLocked)
+        {
+            _cursorLocked = input.CursorLocked;
+            if (input.CursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            _cursorVisible = null;
+        }
+        if (_cursorVisible != input.CursorVisible && !input.CursorLocked)
+        {
+            _cursorVisible = input.CursorVisible;
+            if (input.CursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
+        }
+    }
+
+    private static Vector2 ToScreen(Vector2 window, int height) => new(window.X, height - window.Y);
+
+    private static int IndexOf(KeyboardKey key)
+    {
+        for (var i = 0; i < Keys.Length; i++)
+            if (Keys[i].Raylib == key) return i;
+        return -1;
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyTable()
+    {
+        var table = new List<(KeyboardKey, Key)>();
+        for (var i = 0; i < 26; i++) table.Add((KeyboardKey.A + i, Key.A + i));
+        for (var i = 0; i < 10; i++) table.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        for (var i = 0; i < 12; i++) table.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        table.AddRange([
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Delete, Key.Delete),
+            (KeyboardKey.Insert, Key.Insert), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+            (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.Left, Key.LeftArrow), (KeyboardKey.Right, Key.RightArrow), (KeyboardKey.Up, Key.UpArrow), (KeyboardKey.Down, Key.DownArrow),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+            (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equals), (KeyboardKey.Comma, Key.Comma),
+            (KeyboardKey.Period, Key.Period), (KeyboardKey.Slash, Key.Slash), (KeyboardKey.Backslash, Key.Backslash),
+            (KeyboardKey.Semicolon, Key.Semicolon), (KeyboardKey.Apostrophe, Key.Apostrophe),
+            (KeyboardKey.LeftBracket, Key.LeftBracket), (KeyboardKey.RightBracket, Key.RightBracket),
+            (KeyboardKey.Grave, Key.Backquote), (KeyboardKey.KpEnter, Key.KeypadEnter),
+        ]);
+        return [.. table];
+    }
+}

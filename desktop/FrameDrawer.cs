@@ -1,0 +1,111 @@
+// The draw phase of the attached world's frame: the 3-D scene through the drawing camera, then the UI
+// canvases over it, then the frame-time overlay; the frame is captured when asked and then shown
+// (EndDrawing also reads the devices for the next frame). Text is prepared first: every label's new
+// characters go into the glyph atlas, rebuilt at most once, before anything of the frame is drawn.
+using Gobblox.Platform.Core;
+using Raylib_cs;
+
+namespace Gobblox.Desktop;
+
+internal sealed class FrameDrawer : EngineSystem
+{
+    private readonly DesktopBackend _backend;
+    private readonly GlyphFont _font;
+    private readonly SceneDrawer _scene;
+    private readonly CanvasDrawer _canvas;
+    private readonly SpriteTextures _sprites = new();
+    private readonly FrameStatsOverlay _stats;
+    private bool _capture;
+    private string? _capturePath;
+    private SceneEntry? _glyphsScannedFor;
+
+    public FrameDrawer(DesktopBackend backend, GlyphFont font)
+    {
+        _backend = backend;
+        _font = font;
+        _scene = new SceneDrawer();
+        _canvas = new CanvasDrawer(font, _sprites);
+        _stats = new FrameStatsOverlay(font);
+    }
+
+    public bool ShowStats
+    {
+        get => _stats.Visible;
+        set => _stats.Visible = value;
+    }
+
+    public long FramesDrawn { get; private set; }
+
+    public FrameCapture? LastCapture { get; private set; }
+
+    public void CaptureNext(string? path)
+    {
+        _capture = true;
+        _capturePath = path;
+    }
+
+    public override void Draw()
+    {
+        if (_backend.World != World) return; // a world that was detached from the window draws nothing
+        PrepareText();
+        _stats.Update(World);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(_scene.ClearColor(World));
+        _scene.Draw(World);
+        _canvas.Draw(World);
+        _stats.Draw(World);
+        if (_capture) Capture();
+        Raylib.EndDrawing();
+
+        if (++FramesDrawn == 1) _backend.FirstFrameShown();
+    }
+
+    private void PrepareText()
+    {
+        // On a new scene, every label it holds (shown or not) goes into the atlas in one build.
+        if (World.CurrentScene != _glyphsScannedFor || _glyphsScannedFor == null)
+        {
+            _glyphsScannedFor = World.CurrentScene;
+            foreach (var root in World.Roots)
+                foreach (var label in root.GetComponentsInChildren<Platform.Ui.TextLabel>(includeInactive: true))
+                    _font.Require(label.Text);
+        }
+        _canvas.PrepareGlyphs(World);
+        _font.Refresh();
+    }
+
+    private void Capture()
+    {
+        _capture = false;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            unsafe
+            {
+                new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            }
+            LastCapture = new FrameCapture(image.Width, image.Height, bytes);
+            if (_capturePath != null)
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(_capturePath));
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                if (Raylib.ExportImage(image, _capturePath)) Log.Info($"Screenshot written to {_capturePath}.");
+                else Log.Error($"The screenshot could not be written to {_capturePath}.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Unload()
+    {
+        _sprites.Unload();
+        _scene.Unload();
+    }
+}
