@@ -26,13 +26,14 @@ public sealed class DesktopBackend : IDisposable
     private DesktopBackend(DesktopOptions options)
     {
         _options = options;
+        if (DisplayProbe.Problem() is { } problem) throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (is there a display? DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").");
+            throw new WindowUnavailableException("The window could not be opened (is there a display? DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.FrameCap));
         Font = new GlyphFont(FontLocator.Find(options.FontPath));
@@ -126,3 +127,6 @@ public sealed class DesktopBackend : IDisposable
         Raylib.CloseWindow();
     }
 }
+
+/// <summary>No window can be opened here (no display, no GL).</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);
