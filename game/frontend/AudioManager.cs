@@ -14,7 +14,7 @@ public sealed class AudioManager : GameBehaviour
     public const string MusicVolumeKey = "musicVolume";
     public const string SoundVolumeKey = "soundVolume";
 
-    public static AudioManager instance = null!;
+    public static AudioManager? instance;
 
     public SoundSource musicAudioSource = null!;
     public SoundSource[] soundAudioSource = [];
