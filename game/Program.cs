@@ -47,7 +47,7 @@ public static class Program
             Console.CancelKeyPress += onCancel;
             try
             {
-                world.LoadScene(startScene);
+                if (world.LoadScene(startScene)) Log.Info($"Scene '{world.CurrentScene!.Name}' loaded.");
                 return PickRunner(options).Run(world, options);
             }
             finally

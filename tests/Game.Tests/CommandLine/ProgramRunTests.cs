@@ -15,6 +15,7 @@ public class ProgramRunTests
         Assert.Equal(0, run.ExitCode);
         Assert.Equal("", run.Error);
         Assert.Contains($"[info] Gobblox Rush 1.0 starting; data folder {data.Path}.", run.Output);
+        Assert.Contains("[info] Scene 'splash' loaded.", run.Output);
         var log = File.ReadAllText(data.File("game.log"));
         Assert.Contains($"[info] Gobblox Rush 1.0 starting; data folder {data.Path}.", log);
         Assert.Contains("[info] Gobblox Rush stopped.", log);
@@ -93,6 +94,18 @@ public class ProgramRunTests
         Assert.Equal(2, run.ExitCode);
         Assert.Equal("Unknown scene 'nowhere'. The scenes are: splash, mainMenu, gameplay.", run.Error.Trim());
         Assert.False(Directory.Exists(data));
+    }
+
+    [Theory]
+    [InlineData("mainMenu")]
+    [InlineData("gameplay")]
+    public void A_run_can_start_at_another_scene(string scene)
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(["--headless", "--frames", "2", "--scene", scene, "--data-dir", data.Path]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("", run.Error);
+        Assert.Contains($"[info] Scene '{scene}' loaded.", run.Output);
     }
 
     [Fact]
