@@ -2,6 +2,8 @@
 // the world, load the first scene (or the one of --scene) and hand the world to a runner: the desktop
 // window, or the headless runner with --headless. When the runner is done (frame count reached, or the
 // game quit) the world shuts down, which gives every node its destroyed call and writes the settings.
+// Exit codes: 0 for a run that ended normally, 2 for a bad command line or an unknown scene, 1 when the
+// first scene fails to build.
 using Gobblox.Game.Scenes;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
@@ -12,12 +14,15 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error) =>
+        Run(args, output, error, GameScenes.CreateBuildList());
+
+    /// <summary>The whole program on a build list of the caller's (tests run the program in-process on scenes of their own).</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, SceneBuildList buildList)
     {
         var outcome = GameCommandLine.Parse(args, output, error);
         if (outcome.Options is not { } options) return outcome.ExitCode;
 
-        var buildList = GameScenes.CreateBuildList();
         var startScene = options.Scene ?? buildList.Find(0)!.Name;
         if (buildList.Find(startScene) == null)
         {
@@ -47,7 +52,8 @@ public static class Program
             Console.CancelKeyPress += onCancel;
             try
             {
-                if (world.LoadScene(startScene)) Log.Info($"Scene '{world.CurrentScene!.Name}' loaded.");
+                if (!world.LoadScene(startScene)) return 1;
+                Log.Info($"Scene '{world.CurrentScene!.Name}' loaded.");
                 return PickRunner(options).Run(world, options);
             }
             finally
