@@ -41,11 +41,14 @@ internal static class ScreenGeometry
         return new Vector3(p.X, p.Y, 0f);
     }
 
-    /// <summary>Keeps a margin to every edge; the lower bound is tested first, so a margin over half the screen wins.</summary>
+    /// <summary>
+    /// Keeps a margin to every edge, on screen too. The lower bound has the last word: with a margin over
+    /// half the screen there is no room between the bounds, and the coordinate is the margin itself.
+    /// </summary>
     public static Vector3 KeepMargin(Vector3 p, float margin, float width, float height)
     {
-        var x = p.X < margin ? margin : p.X > width - margin ? width - margin : p.X;
-        var y = p.Y < margin ? margin : p.Y > height - margin ? height - margin : p.Y;
+        var x = MathF.Max(margin, MathF.Min(p.X, width - margin));
+        var y = MathF.Max(margin, MathF.Min(p.Y, height - margin));
         return new Vector3(x, y, p.Z);
     }
 
