@@ -25,7 +25,7 @@ public class BorderDirectionIndicator : DirectionIndicator
         _targetRenderer = target.GetComponent<ModelRenderer>();
     }
 
-    protected internal override void EveryFrame()
+    protected override void EveryFrame()
     {
         if (TargetIsGone)
         {

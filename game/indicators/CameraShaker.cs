@@ -31,7 +31,7 @@ public sealed class CameraShaker : GameBehaviour
         _currentDuration = _duration;
     }
 
-    protected internal override void EveryFrame()
+    protected override void EveryFrame()
     {
         if (!_isShake) return;
         if (_currentDuration > 0)

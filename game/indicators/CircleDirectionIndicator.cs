@@ -15,7 +15,7 @@ public class CircleDirectionIndicator : DirectionIndicator
 
     internal Dimensions _dimensionTracking = Dimensions._2D;
 
-    protected internal override void EveryFrame()
+    protected override void EveryFrame()
     {
         if (TargetIsGone)
         {

@@ -36,7 +36,7 @@ public sealed class DirectionRegister : GameBehaviour
 
     internal MultiMap<SceneNode, DirectionIndicator> CreatedIndicators => createdIndicators;
 
-    protected internal override void Created()
+    protected override void Created()
     {
         Node.Name = nameof(DirectionRegister);
         if (Instance is { } other && other != this && other.IsLive && other.World == World)
@@ -48,7 +48,7 @@ public sealed class DirectionRegister : GameBehaviour
         Node.KeepAcrossSceneLoads();
     }
 
-    protected internal override void Destroyed()
+    protected override void Destroyed()
     {
         if (Instance == this) Instance = null;
     }
@@ -70,7 +70,7 @@ public sealed class DirectionRegister : GameBehaviour
         var indicator = clone.GetComponent<DirectionIndicator>();
         if (indicator == null)
         {
-            World.Add(clone); // left as made: a plain clone in the scene
+            World!.Add(clone); // left as made: a plain clone in the scene
             return null;
         }
         Node.Add(clone); // keeps the template's local position, rotation and scale

@@ -5,7 +5,7 @@ namespace DIndicator;
 
 public class PointDirectionIndicator : DirectionIndicator
 {
-    protected internal override void EveryFrame()
+    protected override void EveryFrame()
     {
         if (TargetIsGone)
         {

@@ -15,12 +15,12 @@ public sealed class TankExample : GameBehaviour
     /// <summary>Seconds since the last shot.</summary>
     public float timeToShoot;
 
-    protected internal override void BeforeFirstFrame()
+    protected override void BeforeFirstFrame()
     {
         DirectionRegister.Instance!.CreateDirectionIndicator(_tankTower, DirectionIndicatorType.Point);
     }
 
-    protected internal override void EveryFrame()
+    protected override void EveryFrame()
     {
         _tankTower.LookAt(_player.Position);
         timeToShoot += Clock.DeltaTime;

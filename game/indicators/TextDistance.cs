@@ -28,14 +28,14 @@ public sealed class TextDistance : GameBehaviour
     internal ClipAnimation? _animation;
     private string?[]? _texts;
 
-    protected internal override void Created()
+    protected override void Created()
     {
         _text = GetComponent<TextLabel>();
         _animation = GetComponent<ClipAnimation>();
         _directionIndicator.ShowDirectionIndicator.Add(OnShowTextDistance);
     }
 
-    protected internal override void EveryFrame()
+    protected override void EveryFrame()
     {
         var target = _directionIndicator.TargetTransform;
         var player = _directionIndicator.PlayerTransform;

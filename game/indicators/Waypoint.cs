@@ -5,7 +5,7 @@ namespace DIndicator;
 
 public sealed class Waypoint : GameBehaviour
 {
-    protected internal override void BeforeFirstFrame()
+    protected override void BeforeFirstFrame()
     {
         DirectionRegister.Instance!.CreateDirectionIndicator(Node, DirectionIndicatorType.HideWaypoint);
     }

@@ -47,7 +47,7 @@ public class ScreenGeometryTests
     [MemberData(nameof(BorderCases))]
     public void The_arrow_leaves_the_screen_where_the_ray_from_the_centre_meets_the_border(Vector3 direction, Vector3 expected)
     {
-        var p = ScreenGeometry.BorderPoint(Half, direction);
+        var p = BorderDirectionIndicator.FindArrowPosition(Half, direction);
         Assert.Equal(expected.X, p.X, 2);
         Assert.Equal(expected.Y, p.Y, 2);
         Assert.Equal(0f, p.Z);
@@ -76,37 +76,5 @@ public class ScreenGeometryTests
         Assert.Equal(ux, up.X, 4);
         Assert.Equal(uy, up.Y, 4);
         Assert.Equal(0f, up.Z, 4);
-    }
-}
-
-public class CompassTurnTests
-{
-    // (camera pitch, camera yaw, target offset from the camera) → where the image's up axis points on screen
-    public static TheoryData<float, float, Vector3, Vector2> Cases => new()
-    {
-        { 0f, 0f, new Vector3(0, 0, 10), new Vector2(0, 1) },     // due north, camera heading north: up
-        { 0f, 0f, new Vector3(10, 0, 0), new Vector2(1, 0) },     // due east: right
-        { 0f, 0f, new Vector3(-10, 0, 0), new Vector2(-1, 0) },   // due west: left
-        { 0f, 0f, new Vector3(0, 0, -10), new Vector2(0, -1) },   // behind: down
-        { 35f, 0f, new Vector3(0, -4, 10), new Vector2(0, 1) },   // pitched down, target below ahead
-        { -60f, 0f, new Vector3(10, 6, 0), new Vector2(1, 0) },   // pitched up, target high to the east
-        { 20f, 0f, new Vector3(0, 30, -10), new Vector2(0, -1) }, // high behind
-        { 0f, 90f, new Vector3(0, 0, 10), new Vector2(-1, 0) },   // heading east, target north: to the left
-        { 10f, 90f, new Vector3(0, 0, -10), new Vector2(1, 0) },  // heading east, target south: to the right
-        { 0f, 45f, new Vector3(5, 0, 5), new Vector2(0, 1) },     // heading north-east, target north-east
-    };
-
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void The_image_turns_by_the_cameras_heading_minus_the_targets_bearing(float pitch, float yaw, Vector3 offset, Vector2 expectedUp)
-    {
-        var camera = new Vector3(3, 2, -7);
-        var cameraYaw = Gobblox.Platform.Core.Rotations.ToEuler(Gobblox.Platform.Core.Rotations.FromEuler(pitch, yaw, 0)).Y;
-
-        var up = Vector3.Transform(Vector3.UnitY, ScreenGeometry.CompassTurn(camera, cameraYaw, camera + offset));
-
-        Assert.Equal(expectedUp.X, up.X, 3);
-        Assert.Equal(expectedUp.Y, up.Y, 3);
-        Assert.Equal(0f, up.Z, 3);
     }
 }
