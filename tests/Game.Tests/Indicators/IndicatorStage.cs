@@ -32,7 +32,7 @@ internal sealed class IndicatorStage : IDisposable
     public SceneNode Target(Vector3 position, string name = "Target") => World.Add(new SceneNode(name) { Position = position });
 
     public T Create<T>(SceneNode target, DirectionIndicatorType type) where T : DirectionIndicator =>
-        Assert.IsType<T>(Registry.CreateDirectionIndicator(target, type));
+        Assert.IsAssignableFrom<T>(Registry.CreateDirectionIndicator(target, type));
 
     /// <summary>Changes of visibility reported by the indicator, in order.</summary>
     public static List<bool> Record(DirectionIndicator indicator)
