@@ -1,6 +1,5 @@
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
-using Gobblox.Tests.Core;
 
 namespace Gobblox.Tests.Services;
 

@@ -1,4 +1,4 @@
-namespace Gobblox.Tests.Core;
+namespace Gobblox.Tests;
 
 /// <summary>A fresh folder under the system's temporary folder, removed with everything in it on dispose.</summary>
 internal sealed class TempFolder : IDisposable
