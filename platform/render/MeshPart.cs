@@ -5,6 +5,9 @@ namespace Gobblox.Platform.Render;
 
 public readonly record struct MeshPart
 {
+    /// <summary>A unit box.</summary>
+    public MeshPart() : this(MeshKind.Box, Vector3.One) { }
+
     public MeshPart(MeshKind kind, Vector3 size)
     {
         Kind = kind;

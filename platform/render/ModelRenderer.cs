@@ -88,7 +88,13 @@ public sealed class ModelRenderer : NodeComponent
         }
     }
 
-    /// <summary>The world matrix that places part <paramref name="index"/> (unit primitive scaled to its Size).</summary>
+    /// <summary>
+    /// The world matrix that places part <paramref name="index"/>: a unit primitive centred on the origin (a box
+    /// of side 1, a sphere of diameter 1, an upright cylinder or capsule of diameter 1 and height 1, a 1 × 1
+    /// plane facing +Y) scaled to the part's Size, turned and moved by the part, then by the node. A backend
+    /// that draws capsules from end points and a radius should take those from Size instead, so the caps
+    /// stay round under a non-uniform size.
+    /// </summary>
     public Matrix4x4 PartToWorld(int index)
     {
         var p = Mesh.GetPart(index);

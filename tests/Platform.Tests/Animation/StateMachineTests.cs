@@ -111,7 +111,8 @@ public class StateMachineTests
         figure.SetTrigger("walk"); // a bool, not a trigger
         _world.Step();
         Assert.Equal("ZombieIdle", figure.CurrentStateName);
-        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning));
+        // Other tests may log at the same time: count only this machine's lines.
+        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("'Zombie' on 'Figure'")));
 
         var empty = _world.Add(new SceneNode("No controller")).AddComponent(new AnimationStateMachine());
         empty.SetTrigger("hit");
