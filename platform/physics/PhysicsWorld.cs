@@ -1,0 +1,176 @@
+// The physics of a world, on Jitter2: an engine system that the frame loop steps at a fixed 0.02 game
+// seconds (never while the time scale is 0, so physics stands still with game time).
+//
+// One step, in this order:
+//   1. colliders without a rigid body (static, and character capsules) follow their nodes;
+//   2. rigid bodies: kinematic and static ones follow their nodes, dynamic ones whose node was moved by
+//      code are put there, collected forces change the velocities;
+//   3. the simulation advances (single-threaded, so the step is deterministic and allocation-free);
+//   4. the nodes of dynamic bodies that moved are set to their bodies' poses;
+//   5. trigger contacts are worked out and their listeners called (see TriggerTracker for the rules).
+//
+// The system is added to a world by PhysicsWorld.Of(world), which the first collider or body that
+// enters the world calls; a program that wants physics at a set place among its systems adds it itself.
+//
+// Queries: Raycast (nearest hit), RaycastAll (every hit, nearest first) and OverlapSphere, each with a
+// layer mask (rays default to every layer but SceneNode.IgnoreRaycastLayer) and a trigger rule
+// (triggers are ignored unless asked for). Reach may be float.PositiveInfinity.
+using System.Numerics;
+using Gobblox.Platform.Core;
+using JitterWorld = Jitter2.World;
+
+namespace Gobblox.Platform.Physics;
+
+public sealed class PhysicsWorld : EngineSystem
+{
+    internal readonly JitterWorld Jitter = new();
+    internal readonly List<Collider> OwnBodyColliders = [];
+    internal readonly List<PhysicsBody> Bodies = [];
+    internal readonly List<Collider> Triggers = [];
+    internal readonly List<Collider> ScratchColliders = [];
+    internal readonly PhysicsQueries Queries;
+    private readonly TriggerTracker _triggerTracker = new();
+    private bool _disposed;
+
+    public PhysicsWorld()
+    {
+        Jitter.BroadPhaseFilter = new ContactRules();
+        Queries = new PhysicsQueries(Jitter.DynamicTree);
+    }
+
+    /// <summary>The world's physics, added to it on first use.</summary>
+    public static PhysicsWorld Of(World world) => world.GetSystem<PhysicsWorld>() ?? world.AddSystem(new PhysicsWorld());
+
+    /// <summary>Acceleration of dynamic bodies that use gravity; (0, −9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => Jitter.Gravity;
+        set => Jitter.Gravity = value;
+    }
+
+    /// <summary>Whether resting bodies may sleep (they cost next to nothing then); on by default.</summary>
+    public bool AllowSleeping
+    {
+        get => Jitter.AllowDeactivation;
+        set => Jitter.AllowDeactivation = value;
+    }
+
+    internal bool IsDisposed => _disposed;
+
+    /// <summary>Physics steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    public int ColliderCount => OwnBodyColliders.Count + BodyColliderCount;
+    public int BodyCount => Bodies.Count;
+    public int TriggerCount => Triggers.Count;
+    /// <summary>Trigger pairs overlapping after the last step.</summary>
+    public int TriggerContactCount => _triggerTracker.PairCount;
+
+    private int BodyColliderCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var b in Bodies) n += b.Colliders.Count;
+            return n;
+        }
+    }
+
+    // ---- the step --------------------------------------------------------------------------------
+
+    public override void FixedStep(float dt) => Step(dt);
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds (the frame loop calls this through FixedStep).</summary>
+    public void Step(float dt)
+    {
+        if (_disposed || dt <= 0) return;
+        StepCount++;
+        foreach (var c in OwnBodyColliders) c.SyncOwnBody();
+        foreach (var b in Bodies) b.PreStep(dt);
+        Jitter.Step(dt, multiThread: false);
+        foreach (var b in Bodies) b.PostStep();
+        _triggerTracker.Update(Triggers, Jitter.DynamicTree);
+        _triggerTracker.Dispatch();
+    }
+
+    public override void Shutdown()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _triggerTracker.Clear();
+        Jitter.Dispose();
+    }
+
+    // ---- queries ---------------------------------------------------------------------------------
+
+    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.DefaultRaycast, TriggerRule triggers = TriggerRule.Ignore)
+    {
+        if (_disposed) { hit = default; return false; }
+        return Queries.Raycast(origin, direction, maxDistance, layerMask, triggers, out hit);
+    }
+
+    /// <summary>Every collider along the ray, nearest first, appended to <paramref name="results"/>; returns how many.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.DefaultRaycast, TriggerRule triggers = TriggerRule.Ignore)
+    {
+        if (_disposed) return 0;
+        return Queries.RaycastAll(origin, direction, maxDistance, layerMask, triggers, results);
+    }
+
+    /// <summary>Every collider along the ray, nearest first (allocates the array; use the list form in per-frame code).</summary>
+    public RayHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.DefaultRaycast, TriggerRule triggers = TriggerRule.Ignore)
+    {
+        var list = new List<RayHit>();
+        RaycastAll(origin, direction, list, maxDistance, layerMask, triggers);
+        return list.ToArray();
+    }
+
+    /// <summary>The colliders whose shapes overlap the sphere, appended to <paramref name="results"/>; returns how many.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = PhysicsLayers.All,
+        TriggerRule triggers = TriggerRule.Ignore)
+    {
+        if (_disposed) return 0;
+        return Queries.OverlapSphere(centre, radius, layerMask, triggers, results);
+    }
+
+    // ---- registration (colliders and bodies call these) --------------------------------------------
+
+    internal void AddOwnBody(Collider c)
+    {
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = c.OwnBodyIsKinematic ? Jitter2.Dynamics.MotionType.Kinematic : Jitter2.Dynamics.MotionType.Static;
+        body.Friction = PhysicsBody.DefaultFriction;
+        c.GetOwnBodyPose(out var position, out var rotation);
+        body.Position = position;
+        body.Orientation = rotation;
+        c.SyncedPosition = position;
+        c.SyncedRotation = rotation;
+        c.SyncedScale = c.Node.LossyScale;
+        c.OwnBody = body;
+        c.Shape = c.BuildOwnShape();
+        body.AddShape(c.Shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+        OwnBodyColliders.Add(c);
+    }
+
+    internal void RemoveOwnBody(Collider c)
+    {
+        OwnBodyColliders.Remove(c);
+        if (c.OwnBody != null && !_disposed) Jitter.Remove(c.OwnBody);
+        c.OwnBody = null;
+    }
+
+    internal void AddTrigger(Collider c)
+    {
+        Triggers.Add(c);
+        c.InTriggerList = true;
+    }
+
+    internal void RemoveTrigger(Collider c)
+    {
+        Triggers.Remove(c);
+        c.InTriggerList = false;
+    }
+}
