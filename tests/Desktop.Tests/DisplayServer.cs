@@ -11,6 +11,14 @@ internal static partial class DisplayServer
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
 
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    // Our Xvfb runs with -terminate: it ends when its last client leaves. This connection is held for the
+    // whole test run, so the server outlives every window the tests open and close, and still goes away
+    // with the test process however that ends.
+    private static IntPtr _keeper;
+
     private static readonly Lazy<string?> Unavailable = new(FindReason);
     private static Process? _xvfb;
 
@@ -39,6 +47,13 @@ internal static partial class DisplayServer
                 if (!process.HasExited) process.Kill();
                 process.Dispose();
                 continue; // taken by someone else meanwhile: try the next number
+            }
+            _keeper = XOpenDisplay($":{n}");
+            if (_keeper == IntPtr.Zero)
+            {
+                process.Kill();
+                process.Dispose();
+                continue;
             }
             _xvfb = process;
             // Both the managed environment (child processes such as xdotool) and the native one (GLFW reads it).

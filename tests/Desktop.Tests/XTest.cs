@@ -26,7 +26,7 @@ internal static class XTest
     private static string Window()
     {
         if (_window != null) return _window;
-        var ids = Run("search", "--name", "^Gobblox Rush$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var ids = Run("search", "--pid", Environment.ProcessId.ToString(), "--name", "^Gobblox Rush$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
         if (ids.Length == 0) throw new InvalidOperationException("xdotool found no window named Gobblox Rush.");
         return _window = ids[0].Trim();
     }
