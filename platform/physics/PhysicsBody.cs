@@ -4,7 +4,8 @@
 // with the velocity that gets it there in one step, so it pushes what is in the way) and nothing moves
 // them. IsKinematic can be switched at any time: a barrel held in place comes loose and falls.
 //
-// Moving the node of a dynamic body from code (a teleport) puts the body there at the next step.
+// Moving the node of a dynamic body from code (a teleport) puts the body there at the next step. A body
+// on a node below another body's node moves on its own: the simulation, not the parent, places it.
 // Forces are collected and change the velocity at the next physics step (see ForceKind).
 //
 // Explosion force (AddExplosionForce(force, centre, radius, upwardsModifier)), with p the body's
@@ -42,6 +43,8 @@ public sealed class PhysicsBody : NodeComponent
     internal List<Collider> Colliders = [];
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
+    /// <summary>How many rigid bodies stand above this one in the node tree (counted when it joins the simulation).</summary>
+    internal int Nesting;
 
     public BodyMotion Motion
     {
@@ -206,7 +209,10 @@ public sealed class PhysicsBody : NodeComponent
         body.Friction = _friction;
         body.Restitution = _bounciness;
         body.AffectedByGravity = _useGravity;
-        physics.Bodies.Add(this);
+        Nesting = 0;
+        for (var p = Node.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<PhysicsBody>() != null) Nesting++;
+        physics.AddBody(this);
 
         // Colliders below that joined the simulation before this body (with bodies of their own) move in.
         var scratch = physics.ScratchColliders;
@@ -242,7 +248,7 @@ public sealed class PhysicsBody : NodeComponent
         _angularVelocity = body.AngularVelocity;
         var carried = Colliders.ToArray();
         foreach (var c in carried) c.Detach();
-        physics.Bodies.Remove(this);
+        physics.RemoveBody(this);
         physics.Jitter.Remove(body);
         JitterBody = null;
         // Colliders still active (only this component was disabled) stand on their own now.
@@ -381,7 +387,9 @@ public sealed class PhysicsBody : NodeComponent
     {
         if (_motion != BodyMotion.Dynamic) return;
         var body = JitterBody!;
-        if (!body.IsActive) return;
+        // A body below another body was carried along when that one's node moved: put it back where the
+        // simulation has it, asleep or not (pieces of a barrel fly on their own, whatever the barrel does).
+        if (!body.IsActive && Nesting == 0) return;
         Node.Position = body.Position;
         Node.Rotation = body.Orientation;
         SyncedPosition = Node.Position;

@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : EngineSystem
     internal readonly PhysicsQueries Queries;
     private readonly TriggerTracker _triggerTracker = new();
     private bool _disposed;
+    private int _deepestNesting;
 
     public PhysicsWorld()
     {
@@ -88,7 +89,10 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var c in OwnBodyColliders) c.SyncOwnBody();
         foreach (var b in Bodies) b.PreStep(dt);
         Jitter.Step(dt, multiThread: false);
-        foreach (var b in Bodies) b.PostStep();
+        // Outer bodies first, so that a body below another is placed after its parent has moved.
+        for (var depth = 0; depth <= _deepestNesting; depth++)
+            foreach (var b in Bodies)
+                if (b.Nesting == depth) b.PostStep();
         _triggerTracker.Update(Triggers, Jitter.DynamicTree);
         _triggerTracker.Dispatch();
     }
@@ -161,6 +165,14 @@ public sealed class PhysicsWorld : EngineSystem
         if (c.OwnBody != null && !_disposed) Jitter.Remove(c.OwnBody);
         c.OwnBody = null;
     }
+
+    internal void AddBody(PhysicsBody b)
+    {
+        Bodies.Add(b);
+        if (b.Nesting > _deepestNesting) _deepestNesting = b.Nesting;
+    }
+
+    internal void RemoveBody(PhysicsBody b) => Bodies.Remove(b);
 
     internal void AddTrigger(Collider c)
     {

@@ -87,6 +87,32 @@ public class BodyTests : IDisposable
     }
 
     [Fact]
+    public void Pieces_below_a_broken_barrel_move_on_their_own_while_the_barrel_without_colliders_falls_away()
+    {
+        _f.Floor();
+        var (barrel, barrelBody) = _f.DynamicBox("barrel", new Vector3(0, 0.5f, 0), Vector3.One, kinematic: true);
+        var piece = new SceneNode("piece") { LocalPosition = new Vector3(2, 0, 0) };
+        piece.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f) });
+        piece.AddComponent(new PhysicsBody());
+        piece.SetActive(false);
+        barrel.Add(piece);
+        _f.World.Step();
+
+        // The break: the barrel comes loose and loses its collider, the piece appears.
+        barrelBody.IsKinematic = false;
+        barrel.GetComponent<BoxCollider>()!.Enabled = false;
+        piece.SetActive(true);
+        _f.World.RunFor(1);
+        for (var i = 0; i < 100; i++)
+        {
+            _f.World.Step();
+            Assert.InRange(piece.Position.Y, 0.2f, 0.3f); // resting on the floor, asleep or not
+        }
+        Assert.True(barrel.Position.Y < -5f, $"barrel at {barrel.Position}");
+        Assert.Equal(2f, piece.Position.X, 1);
+    }
+
+    [Fact]
     public void Physics_stands_still_while_the_time_scale_is_zero()
     {
         var (box, body) = _f.DynamicBox("box", new Vector3(0, 5, 0), Vector3.One);
