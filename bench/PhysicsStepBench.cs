@@ -3,7 +3,7 @@
 // and exits happen in the measured steps). One benchmark operation is one capsule move and one step.
 // Sleeping: with it (the default) resting boxes cost next to nothing; without it every box is solved in
 // every step, the worst case of a pile that has just been knocked over.
-// Targets: under 1 ms and 0 bytes allocated per step.
+// Targets: under 1 ms and 0 bytes allocated per step. TenRays measures ten aim rays in the same scene.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Gobblox.Platform.Core;
@@ -80,6 +80,19 @@ public class PhysicsStepBench
         var direction = _frame++ / 500 % 2 == 0 ? 1f : -1f;
         _capsule.Move(new Vector3(0.1f * direction, -0.05f, 0));
         _physics.Step(GameClock.FixedStep);
+    }
+
+    /// <summary>Ten aim rays across the floor (over the boxes, through the volumes, at the player), nearest hit each.</summary>
+    [Benchmark]
+    public int TenRays()
+    {
+        var hits = 0;
+        for (var i = 0; i < 10; i++)
+        {
+            var from = new Vector3(-40 + i * 8, 1.2f, -20);
+            if (_physics.Raycast(from, new Vector3(0.2f, -0.01f, 1), out var hit, 100f)) hits += hit.Collider.Layer + 1;
+        }
+        return hits;
     }
 
     public sealed class VolumeCounter : GameBehaviour, ITriggerEnterListener, ITriggerStayListener, ITriggerExitListener

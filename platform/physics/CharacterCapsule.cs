@@ -107,6 +107,7 @@ public sealed class CharacterCapsule : Collider
     /// <summary>Moves the node by <paramref name="delta"/> (world units) as far as the level allows; returns what it touched.</summary>
     public MoveContacts Move(Vector3 delta)
     {
+        if (!Finite.Is(delta)) delta = Vector3.Zero;
         if (Physics is not { } physics || !IsQueryable)
         {
             Node.Position += delta;

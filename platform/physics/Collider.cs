@@ -151,6 +151,7 @@ public abstract class Collider : NodeComponent
         }
         GetOwnBodyPose(out var position, out var rotation);
         if (position == SyncedPosition && rotation == SyncedRotation) return;
+        if (!Finite.Is(position) || !Finite.Is(rotation)) return;
         SyncedPosition = position;
         SyncedRotation = rotation;
         body.Position = position;

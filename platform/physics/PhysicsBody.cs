@@ -115,6 +115,7 @@ public sealed class PhysicsBody : NodeComponent
         get => JitterBody is { } b ? (Vector3)b.Velocity : _velocity;
         set
         {
+            if (!Finite.Is(value)) return;
             _velocity = value;
             if (JitterBody is { } b && _motion == BodyMotion.Dynamic) b.Velocity = value;
         }
@@ -126,6 +127,7 @@ public sealed class PhysicsBody : NodeComponent
         get => JitterBody is { } b ? (Vector3)b.AngularVelocity : _angularVelocity;
         set
         {
+            if (!Finite.Is(value)) return;
             _angularVelocity = value;
             if (JitterBody is { } b && _motion == BodyMotion.Dynamic) b.AngularVelocity = value;
         }
@@ -144,7 +146,7 @@ public sealed class PhysicsBody : NodeComponent
     /// <summary>Adds to the velocity at the next physics step (dynamic bodies only).</summary>
     public void AddForce(Vector3 force, ForceKind kind = ForceKind.Force)
     {
-        if (_motion != BodyMotion.Dynamic) return;
+        if (_motion != BodyMotion.Dynamic || !Finite.Is(force)) return;
         _pendingVelocityChange += kind switch
         {
             ForceKind.Force => force * (GameClock.FixedStep / _mass),
@@ -156,7 +158,7 @@ public sealed class PhysicsBody : NodeComponent
     /// <summary>Pushes the body away from <paramref name="centre"/>; see the top of this file for the formula.</summary>
     public void AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier = 0f, ForceKind kind = ForceKind.Force)
     {
-        if (_motion != BodyMotion.Dynamic) return;
+        if (_motion != BodyMotion.Dynamic || !float.IsFinite(force) || !float.IsFinite(radius) || !float.IsFinite(upwardsModifier)) return;
         var p = Node.Position;
         var distance = Vector3.Distance(p, centre);
         float falloff;
@@ -332,6 +334,14 @@ public sealed class PhysicsBody : NodeComponent
         var body = JitterBody!;
         var position = Node.Position;
         var rotation = Node.Rotation;
+        if (!Finite.Is(position) || !Finite.Is(rotation))
+        {
+            // The node was sent to a bad place: it is put back where the body is.
+            Node.Position = body.Position;
+            Node.Rotation = body.Orientation;
+            position = SyncedPosition = Node.Position;
+            rotation = SyncedRotation = Node.Rotation;
+        }
         switch (_motion)
         {
             case BodyMotion.Dynamic:

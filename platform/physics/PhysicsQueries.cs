@@ -62,7 +62,7 @@ internal sealed class PhysicsQueries
     {
         hit = default;
         var length = direction.Length();
-        if (length < 1e-12f || !(maxDistance > 0)) return false;
+        if (length < 1e-12f || !(maxDistance > 0) || !Finite.Is(origin) || !Finite.Is(direction)) return false;
         var unit = direction / length;
         Begin(mask, triggers, null);
         var found = _tree.RayCast(origin, unit, maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
@@ -76,7 +76,7 @@ internal sealed class PhysicsQueries
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, TriggerRule triggers, List<RayHit> results)
     {
         var length = direction.Length();
-        if (length < 1e-12f || !(maxDistance > 0)) return 0;
+        if (length < 1e-12f || !(maxDistance > 0) || !Finite.Is(origin) || !Finite.Is(direction)) return 0;
         JVector unit = direction / length;
         JVector from = origin;
         Begin(mask, triggers, null);
@@ -113,6 +113,7 @@ internal sealed class PhysicsQueries
     /// <summary>Colliders whose shapes overlap the sphere, added to <paramref name="results"/>; returns how many were added.</summary>
     public int OverlapSphere(Vector3 centre, float radius, int mask, TriggerRule triggers, List<Collider> results)
     {
+        if (!Finite.Is(centre) || !float.IsFinite(radius)) return 0;
         var r = MathF.Max(radius, Collider.MinimumSize);
         var sphere = SupportPrimitives.CreateSphere(r);
         var box = new JBoundingBox(centre - new Vector3(r), centre + new Vector3(r));

@@ -164,6 +164,29 @@ public class BodyTests : IDisposable
         Assert.Equal(2, _f.Physics.BodyCount);
     }
 
+    [Fact]
+    public void Bad_numbers_are_dropped_and_do_not_poison_the_simulation()
+    {
+        _f.Floor();
+        var (box, body) = _f.DynamicBox("box", new Vector3(0, 0.5f, 0), Vector3.One);
+        var (player, capsule) = _f.Character("player", new Vector3(5, 0, 0));
+        _f.World.Step();
+
+        body.AddForce(new Vector3(float.NaN, 0, 0));
+        body.Velocity = new Vector3(0, float.PositiveInfinity, 0);
+        body.AddExplosionForce(float.NaN, Vector3.Zero, 5);
+        capsule.Move(new Vector3(float.NaN, 0, 0));
+        Assert.False(_f.Physics.Raycast(new Vector3(float.NaN, 1, 0), Vector3.UnitX, out _));
+        box.Position = new Vector3(float.NaN, 0, 0);
+        _f.World.RunFor(1);
+
+        Assert.Equal(0.5f, box.Position.Y, 1);
+        Assert.True(float.IsFinite(box.Position.X));
+        Assert.Equal(new Vector3(5, 0, 0), player.Position);
+        Assert.True(_f.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(box, hit.Node);
+    }
+
     private PhysicsBody Piece(string name, Vector3 at)
     {
         var node = new SceneNode(name) { LocalPosition = at };
