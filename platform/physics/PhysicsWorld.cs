@@ -7,14 +7,26 @@
 //      code are put there, collected forces change the velocities;
 //   3. the simulation advances (single-threaded, so the step is deterministic and allocation-free);
 //   4. the nodes of dynamic bodies that moved are set to their bodies' poses;
-//   5. trigger contacts are worked out and their listeners called (see TriggerTracker for the rules).
+//   5. trigger contacts are worked out and their listeners called.
+//
+// Trigger contacts: a trigger collider and another collider, at least one of them on a moving body
+// (dynamic, kinematic, or a character capsule), of different bodies, whose shapes overlap. Enter comes in
+// the step they first overlap, stay in every later step while they do, exit in the first step they do not
+// or in which either collider is out of the simulation (disabled, node deactivated or destroyed). Each
+// call goes to both sides: to the components implementing ITriggerEnterListener, ITriggerStayListener
+// or ITriggerExitListener that are enabled on active nodes, on the collider's node and then, when the
+// collider is part of a rigid body on another node, on the body's node; the argument is the other side's
+// collider. Nothing is filtered by tag. So a deactivated or destroyed side hears no exit; the other does.
 //
 // The system is added to a world by PhysicsWorld.Of(world), which the first collider or body that
-// enters the world calls; a program that wants physics at a set place among its systems adds it itself.
+// enters the world calls; a program that wants physics at a set place among its systems adds it itself,
+// before any collider joins the world.
 //
 // Queries: Raycast (nearest hit), RaycastAll (every hit, nearest first) and OverlapSphere, each with a
 // layer mask (rays default to every layer but SceneNode.IgnoreRaycastLayer) and a trigger rule
-// (triggers are ignored unless asked for). Reach may be float.PositiveInfinity.
+// (triggers are ignored unless asked for). Reach may be float.PositiveInfinity. A ray that starts inside
+// a collider does not hit it (an enemy's shot leaves its own body). Queries allocate nothing; pass a
+// list to RaycastAll and OverlapSphere in per-frame code.
 using System.Numerics;
 using Gobblox.Platform.Core;
 using JitterWorld = Jitter2.World;
