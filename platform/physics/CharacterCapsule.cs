@@ -17,7 +17,7 @@
 //
 // The capsule is also a collider: triggers report it, rays hit it, and dynamic bodies are pushed away by
 // it (it is a kinematic body that follows its node). Height, Radius and Center are in the node's frame
-// and scaled as a CapsuleCollider's are. Out of a world (or disabled) Move just moves the node.
+// and scaled as a PillCollider's are. Out of a world (or disabled) Move just moves the node.
 using System.Numerics;
 using Gobblox.Platform.Core;
 using Jitter2.Collision.Shapes;

@@ -151,16 +151,16 @@ public class BodyTests : IDisposable
     public void A_collider_added_before_its_body_or_on_a_clone_joins_the_body()
     {
         var node = new SceneNode("late body") { LocalPosition = new Vector3(0, 5, 0) };
-        node.AddComponent(new SphereCollider());
+        node.AddComponent(new BallCollider());
         _f.World.Add(node);
         var body = node.AddComponent(new PhysicsBody());
-        Assert.Same(body, node.GetComponent<SphereCollider>()!.AttachedBody);
+        Assert.Same(body, node.GetComponent<BallCollider>()!.AttachedBody);
 
         var copy = _f.World.Clone(node);
         copy.Position = new Vector3(10, 5, 0);
         _f.World.Step(10);
         Assert.True(node.Position.Y < 5 && copy.Position.Y < 5);
-        Assert.Same(copy.GetComponent<PhysicsBody>(), copy.GetComponent<SphereCollider>()!.AttachedBody);
+        Assert.Same(copy.GetComponent<PhysicsBody>(), copy.GetComponent<BallCollider>()!.AttachedBody);
         Assert.Equal(2, _f.Physics.BodyCount);
     }
 
@@ -190,7 +190,7 @@ public class BodyTests : IDisposable
     private PhysicsBody Piece(string name, Vector3 at)
     {
         var node = new SceneNode(name) { LocalPosition = at };
-        node.AddComponent(new SphereCollider { Radius = 0.2f });
+        node.AddComponent(new BallCollider { Radius = 0.2f });
         var body = node.AddComponent(new PhysicsBody { UseGravity = false });
         _f.World.Add(node);
         return body;

@@ -127,7 +127,7 @@ public class TriggerTests : IDisposable
         crate.AddComponent(new PhysicsBody { IsKinematic = true });
         var crateLog = crate.AddComponent(new TriggerLog());
         var sensor = new SceneNode("sensor");
-        sensor.AddComponent(new SphereCollider { Radius = 1, IsTrigger = true });
+        sensor.AddComponent(new BallCollider { Radius = 1, IsTrigger = true });
         var sensorLog = sensor.AddComponent(new TriggerLog());
         crate.Add(sensor);
         _f.World.Add(crate);
@@ -139,7 +139,7 @@ public class TriggerTests : IDisposable
         _f.World.Step();
         Assert.Equal(["sensor:enter:post"], sensorLog.Calls);
         Assert.Equal(["crate:enter:post"], crateLog.Calls);
-        Assert.Same(crate, sensor.GetComponent<SphereCollider>()!.BodyNode);
+        Assert.Same(crate, sensor.GetComponent<BallCollider>()!.BodyNode);
     }
 
     [Fact]

@@ -1,11 +1,11 @@
-// A capsule collider along the node's local Y axis. Height is the full height, caps included; a height
+// A pill (capsule) collider along the node's local Y axis. Height is the full height, caps included; a height
 // below twice the radius gives a sphere.
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
 namespace Gobblox.Platform.Physics;
 
-public sealed class CapsuleCollider : Collider
+public sealed class PillCollider : Collider
 {
     private float _radius = 0.5f;
     private float _height = 2f;

@@ -1,10 +1,10 @@
-// A sphere collider; its radius grows with the largest axis of the node's scale.
+// A ball (sphere) collider; its radius grows with the largest axis of the node's scale.
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
 namespace Gobblox.Platform.Physics;
 
-public sealed class SphereCollider : Collider
+public sealed class BallCollider : Collider
 {
     private float _radius = 0.5f;
 
