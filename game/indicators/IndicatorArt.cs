@@ -15,7 +15,7 @@ internal static class IndicatorArt
     public static byte[] TargetRing(int size) => Draw(size, p =>
     {
         var ring = MathF.Abs(p.Length() - size * 0.34f) - size * 0.03f;
-        var pointer = Triangle(p, new Vector2(0, size * 0.46f), new Vector2(-size * 0.1f, size * 0.36f), new Vector2(size * 0.1f, size * 0.36f));
+        var pointer = Triangle(p, new Vector2(0, size * 0.47f), new Vector2(-size * 0.085f, size * 0.355f), new Vector2(size * 0.085f, size * 0.355f));
         return MathF.Min(ring, pointer);
     });
 

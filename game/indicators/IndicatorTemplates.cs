@@ -25,6 +25,8 @@ public static class IndicatorTemplates
     public const float HideSeconds = 0.3f;
     public const float ArrowMargin = 40f;
     public const int CanvasSortOrder = 20;
+    /// <summary>Pixels from an arrow's tail to the centre of its distance label (room for "100M" across).</summary>
+    public const float LabelGap = 34f;
 
     public static readonly Vector4 TargetColour = new(1f, 0.86f, 0.2f, 1f);
     public static readonly Vector4 Target2DColour = new(0.45f, 1f, 0.45f, 1f);
@@ -86,8 +88,10 @@ public static class IndicatorTemplates
             _isHideWhenLooking = hideWhenLooking,
             _isScale = scale,
         };
-        var node = Indicator(type.ToString(), ArrowSprite.Value, colour, 56f, growWhenShown: !scale, indicator);
-        node.Add(DistanceLabel(indicator, colour));
+        // The scaling arrow starts larger: at its smallest (0.3) it is still 30 pixels.
+        var size = scale ? 100f : 64f;
+        var node = Indicator(type.ToString(), ArrowSprite.Value, colour, size, growWhenShown: !scale, indicator);
+        node.Add(DistanceLabel(indicator, colour, size * 0.42f));
         return node;
     }
 
@@ -105,14 +109,14 @@ public static class IndicatorTemplates
         return node;
     }
 
-    /// <summary>The distance label: behind the arrow's tail (towards the screen centre), upright, in the arrow's colour.</summary>
-    private static SceneNode DistanceLabel(DirectionIndicator indicator, Vector4 colour)
+    /// <summary>The distance label: behind the arrow's tail (towards the screen centre), upright, in the arrow's colour; the tail is this many pixels from the arrow's centre.</summary>
+    private static SceneNode DistanceLabel(DirectionIndicator indicator, Vector4 colour, float tail)
     {
-        var node = Widgets.Label("Distance", "", Placement.Centered(new Vector2(0f, -52f), new Vector2(120f, 32f)), 24f, TextAlign.Center, colour with { W = 0f });
+        var node = Widgets.Label("Distance", "", Placement.Centered(new Vector2(0f, -tail - LabelGap), new Vector2(120f, 32f)), 24f, TextAlign.Center, colour with { W = 0f });
         node.GetComponent<TextLabel>()!.Bold = true;
         var label = new TextDistance { _directionIndicator = indicator };
         node.AddComponent(label);
-        node.AddComponent(new KeepUpright());
+        node.AddComponent(new KeepUpright { ParentRadius = tail, Gap = LabelGap });
         node.AddComponent(new ClipAnimation(
             Fade<TextLabel>(label._showNameAnimation, 0f, 1f, ShowSeconds, static (l, a) => l.Color = l.Color with { W = a }),
             Fade<TextLabel>(label._hideNameAnimation, 1f, 0f, HideSeconds, static (l, a) => l.Color = l.Color with { W = a })));

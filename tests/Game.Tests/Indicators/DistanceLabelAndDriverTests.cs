@@ -52,15 +52,22 @@ public class DistanceLabelAndDriverTests
     }
 
     [Fact]
-    public void The_label_stays_upright_while_its_arrow_turns()
+    public void The_label_stays_upright_full_size_and_behind_the_tail_while_its_arrow_turns_and_shrinks()
     {
         using var stage = new IndicatorStage();
-        var arrow = stage.Create<BorderDirectionIndicator>(stage.Target(new Vector3(5, 0, -10)), DirectionIndicatorType.HideWaypoint);
-        stage.World.Step();
+        var arrow = stage.Create<BorderDirectionIndicator>(stage.Target(new Vector3(40, 0, -60)), DirectionIndicatorType.HideWaypoint);
+        stage.World.RunFor(1f);
         var label = LabelOf(arrow).Label.Node;
 
-        Assert.NotEqual(Quaternion.Identity, arrow.Node.Rotation);
+        Assert.Equal(0.3f, arrow.Node.LocalScale.X, 4);
+        var tail = Vector3.Transform(-Vector3.UnitY, arrow.Node.Rotation);
+        Assert.True(tail.X < -0.5f); // the arrow points right, its tail left
         Assert.Equal(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, label.Rotation));
+        Assert.Equal(1f, label.LossyScale.X, 4);
+        Assert.Equal(1f, label.LossyScale.Y, 4);
+        var tailEnd = 100f * 0.42f * 0.3f; // the scaling arrow's tail at a third of its size
+        var expected = arrow.Node.Position + tail * (tailEnd + IndicatorTemplates.LabelGap);
+        Assert.True(Vector3.Distance(expected, label.Position) < 0.01f, $"label at {label.Position}, expected {expected}");
     }
 
     [Fact]
@@ -90,5 +97,64 @@ public class DistanceLabelAndDriverTests
         Assert.Same(damage, filed[1]);
         Assert.False(destroyed); // each new flag restarted its 2-second timer
         Assert.InRange(turret.timeToShoot, 0f, 9f);
+    }
+}
+
+public class TargetDriverTests
+{
+    private static (SceneNode Target, TargetExample Driver) TargetAt(IndicatorStage stage, Vector3 position)
+    {
+        var node = new SceneNode("Target") { Position = position };
+        node.AddComponent(new Gobblox.Platform.Physics.SphereCollider { Radius = 1.5f, IsTrigger = true });
+        var driver = node.AddComponent(new TargetExample());
+        stage.World.Add(node);
+        return (node, driver);
+    }
+
+    private static SceneNode Walker(IndicatorStage stage, string tag, Vector3 position)
+    {
+        var node = new SceneNode(tag) { Tag = tag, Position = position };
+        node.AddComponent(new Gobblox.Platform.Physics.CharacterCapsule());
+        return stage.World.Add(node);
+    }
+
+    [Fact]
+    public void The_target_retires_its_indicator_when_the_player_walks_in_and_not_for_anyone_else()
+    {
+        using var stage = new IndicatorStage();
+        var (target, driver) = TargetAt(stage, new Vector3(0, 1, 10));
+        var other = Walker(stage, "Crate", new Vector3(5, 0, 10));
+        var player = stage.Player;
+        player.Position = new Vector3(-5, 0, 10);
+        player.AddComponent(new Gobblox.Platform.Physics.CharacterCapsule());
+        stage.World.Step();
+        var indicator = Assert.IsType<CircleDirectionIndicator>(driver.targetDirectionIndicator);
+
+        other.Position = new Vector3(0.5f, 0, 10);
+        stage.World.RunFor(1f);
+        Assert.False(indicator.Node.IsDestroyed);
+
+        player.Position = new Vector3(-0.5f, 0, 10);
+        stage.World.RunFor(1f);
+        Assert.True(indicator.Node.IsDestroyed);
+        Assert.False(stage.Registry.CreatedIndicators.dict.ContainsKey(target));
+    }
+
+    [Fact]
+    public void A_target_that_got_no_indicator_ignores_the_player()
+    {
+        using var stage = new IndicatorStage();
+        stage.Registry.directionIndicators[(int)DirectionIndicatorType.Target] = null;
+        using var log = Log.Capture();
+        var (_, driver) = TargetAt(stage, new Vector3(0, 1, 10));
+        stage.Player.Position = new Vector3(-5, 0, 10);
+        stage.Player.AddComponent(new Gobblox.Platform.Physics.CharacterCapsule());
+        stage.World.Step();
+
+        stage.Player.Position = new Vector3(0, 0, 10);
+        stage.World.RunFor(0.5f);
+
+        Assert.Null(driver.targetDirectionIndicator);
+        Assert.Equal(["Cant find DirectionIndicator 'Target' object in DirectionRegister"], log.Texts(LogLevel.Error));
     }
 }
