@@ -13,5 +13,6 @@ public static class GameScenes
     public static SceneBuildList CreateBuildList() => new SceneBuildList()
         .Add(Splash, SplashScene.Build)
         .Add(MainMenu, MainMenuScene.Build)
-        .Add(Gameplay, GameplayScene.Build);
+        .Add(Gameplay, GameplayScene.Build)
+        .Add(IndicatorsScene.Name, IndicatorsScene.Build);
 }
