@@ -1,0 +1,57 @@
+using System.Numerics;
+using DIndicator;
+using Gobblox.Desktop;
+using Gobblox.Game.Input;
+using Gobblox.Game.Scenes;
+using Gobblox.Platform.Core;
+
+namespace Gobblox.Tests.Desktop;
+
+[Collection(WindowCollection.Name)]
+public class IndicatorWindowTests(WindowFixture window)
+{
+    private const float Frame = 1f / 60f;
+
+    [WindowFact]
+    public void In_the_showcase_an_off_screen_targets_arrow_stands_on_the_border_on_the_targets_side()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"gobblox-indicators-{Environment.ProcessId}.png");
+        window.Run(b =>
+        {
+            var world = new World(GameScenes.CreateBuildList());
+            Assert.True(world.LoadScene(IndicatorsScene.Name));
+            // Stand still at the start facing east: the cyan beacon (north-west) is behind on the left.
+            var player = world.Find("Player")!;
+            player.GetComponent<PlayerController>()!.Enabled = false;
+            player.EulerAngles = new Vector3(0, 90, 0);
+            b.Attach(world);
+            for (var i = 0; i < 40; i++) b.RunFrame(Frame);
+            b.CaptureNextFrame(shot);
+            b.RunFrame(Frame);
+            var capture = b.LastCapture!;
+            b.Detach();
+            world.Shutdown();
+
+            var cyan = Pixels(capture, IndicatorTemplates.WaypointColour);
+            Assert.NotEmpty(cyan);
+            Assert.All(cyan, p => Assert.True(p.X < 140, $"a cyan pixel at {p}, away from the left border"));
+            // The arrow leans up from the middle: the beacon's top is above the camera.
+            Assert.Contains(cyan, p => p.X < 60 && p.Y is > 420 and < 530);
+            Console.WriteLine($"indicator showcase screenshot: {shot}");
+        });
+    }
+
+    /// <summary>Screen points (from the bottom-left) whose colour is within a small distance of the colour.</summary>
+    private static List<Vector2> Pixels(FrameCapture capture, Vector4 colour)
+    {
+        var found = new List<Vector2>();
+        for (var y = 0; y < capture.Height; y++)
+        for (var x = 0; x < capture.Width; x++)
+        {
+            var (r, g, bl) = capture.AtScreen(x, y);
+            var d = MathF.Abs(r / 255f - colour.X) + MathF.Abs(g / 255f - colour.Y) + MathF.Abs(bl / 255f - colour.Z);
+            if (d < 0.12f) found.Add(new Vector2(x, y));
+        }
+        return found;
+    }
+}
