@@ -105,7 +105,7 @@ public static class IndicatorsScene
     {
         var node = new SceneNode($"Target {index + 1}") { Position = position + new Vector3(0, 1.25f, 0) };
         node.AddComponent(new ModelRenderer(MeshShape.Cylinder(1f, 2.5f), new RenderMaterial("Target") { Color = new Vector4(0.95f, 0.8f, 0.2f, 1f) }));
-        node.AddComponent(new SphereCollider { Radius = 2f, IsTrigger = true });
+        node.AddComponent(new BallCollider { Radius = 2f, IsTrigger = true });
         node.AddComponent(new TargetExample());
         return node;
     }

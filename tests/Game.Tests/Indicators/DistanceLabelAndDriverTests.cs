@@ -105,7 +105,7 @@ public class TargetDriverTests
     private static (SceneNode Target, TargetExample Driver) TargetAt(IndicatorStage stage, Vector3 position)
     {
         var node = new SceneNode("Target") { Position = position };
-        node.AddComponent(new Gobblox.Platform.Physics.SphereCollider { Radius = 1.5f, IsTrigger = true });
+        node.AddComponent(new Gobblox.Platform.Physics.BallCollider { Radius = 1.5f, IsTrigger = true });
         var driver = node.AddComponent(new TargetExample());
         stage.World.Add(node);
         return (node, driver);
