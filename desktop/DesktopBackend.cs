@@ -27,8 +27,10 @@ public sealed class DesktopBackend : IDisposable
     {
         _options = options;
         if (DisplayProbe.Problem() is { } problem) throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
+        // The font is found, read and rasterised while the window opens.
+        Font = GlyphFont.Start(options.FontPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -36,7 +38,6 @@ public sealed class DesktopBackend : IDisposable
             throw new WindowUnavailableException("The window could not be opened (is there a display? DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.FrameCap));
-        Font = new GlyphFont(FontLocator.Find(options.FontPath));
         _sound = options.Sound ? RaylibSoundOutput.TryOpen() : null;
         _drawer = new FrameDrawer(this, Font) { ShowStats = options.ShowFrameStats };
     }
@@ -68,6 +69,7 @@ public sealed class DesktopBackend : IDisposable
         if (World != null) Detach();
         World = world;
         if (world.GetSystem<FrameDrawer>() == null) world.AddSystem(_drawer);
+        _drawer.WorldAttached();
         SoundMixer.For(world).Output = (ISoundOutput?)_sound ?? SilentSoundOutput.Instance;
         _input.Reset();
         SyncScreen();
@@ -107,13 +109,11 @@ public sealed class DesktopBackend : IDisposable
         World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
 
-    internal void FirstFrameShown()
+    internal static void FirstFrameShown()
     {
-        if (_options.ReportFirstFrame)
-        {
-            Console.Out.WriteLine("first frame " + Environment.TickCount64);
-            Console.Out.Flush();
-        }
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var since = DateTime.Now - self.StartTime;
+        Log.Info($"First frame drawn {since.TotalMilliseconds:0} ms after the process started.");
     }
 
     public void Dispose()

@@ -19,6 +19,4 @@ public sealed record DesktopOptions
     public bool Sound { get; init; } = true;
     /// <summary>Show the frame-time overlay from the start (F3 toggles it).</summary>
     public bool ShowFrameStats { get; init; }
-    /// <summary>Write "first frame <ms>" to the standard output once the first frame is on screen (start-up measurements).</summary>
-    public bool ReportFirstFrame { get; init; }
 }

@@ -1,7 +1,9 @@
 // Finds a font with the game's Chinese glyphs. A font given on the command line wins; otherwise
-// fontconfig is asked (fc-match and fc-list run as processes with argument lists, never through a shell)
-// for a face that holds the glyphs, Noto Sans CJK SC first. A collection file (.ttc) names its face by
-// index. No font found: null, and the caller falls back to the built-in font.
+// fontconfig is asked (fc-match and fc-list run as processes with argument lists, never through a shell):
+// first for the best Simplified Chinese face, Noto Sans CJK SC, accepted when it covers Chinese; else
+// for every face holding all the game's Chinese characters, of which the preferred families win. A
+// collection file (.ttc) names its face by index. No font found: null, and the caller falls back to the
+// built-in font.
 using System.Diagnostics;
 using System.Globalization;
 
@@ -28,6 +30,12 @@ internal static class FontLocator
 
     private static FontChoice? FromFontconfig()
     {
+        // The quick way (one process): the best Simplified Chinese face, if fontconfig says it covers Chinese.
+        var quick = Run("fc-match", "--format=%{file}\n%{index}\n%{lang}", "Noto Sans CJK SC:style=Regular:lang=zh-cn");
+        if (quick?.Split('\n') is [var file, var index, var langs, ..] && langs.Split('|').Contains("zh-cn")
+            && Parse(file + "|" + index) is { } matched)
+            return matched;
+
         var charset = ":charset=" + string.Join(' ', ProbeText.Distinct().Select(c => ((int)c).ToString("x", CultureInfo.InvariantCulture)));
         // Every face that holds all the probe characters...
         var holders = Run("fc-list", "--format=%{file}|%{index}\n", charset);

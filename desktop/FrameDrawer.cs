@@ -18,6 +18,7 @@ internal sealed class FrameDrawer : EngineSystem
     private bool _capture;
     private string? _capturePath;
     private SceneEntry? _glyphsScannedFor;
+    private bool _glyphsScanned;
 
     public FrameDrawer(DesktopBackend backend, GlyphFont font)
     {
@@ -37,6 +38,9 @@ internal sealed class FrameDrawer : EngineSystem
     public long FramesDrawn { get; private set; }
 
     public FrameCapture? LastCapture { get; private set; }
+
+    /// <summary>A world was attached: its texts are gathered again at its next frame.</summary>
+    public void WorldAttached() => _glyphsScanned = false;
 
     public void CaptureNext(string? path)
     {
@@ -58,21 +62,24 @@ internal sealed class FrameDrawer : EngineSystem
         if (_capture) Capture();
         Raylib.EndDrawing();
 
-        if (++FramesDrawn == 1) _backend.FirstFrameShown();
+        if (++FramesDrawn == 1) DesktopBackend.FirstFrameShown();
     }
 
     private void PrepareText()
     {
-        // On a new scene, every label it holds (shown or not) goes into the atlas in one build.
-        if (World.CurrentScene != _glyphsScannedFor || _glyphsScannedFor == null)
+        // On a new scene, every label it holds (shown or not) goes into the atlas in one build, which the
+        // scene's first frame waits for; later characters arrive in the background (see GlyphFont).
+        var newScene = !_glyphsScanned || World.CurrentScene != _glyphsScannedFor;
+        if (newScene)
         {
+            _glyphsScanned = true;
             _glyphsScannedFor = World.CurrentScene;
             foreach (var root in World.Roots)
                 foreach (var label in root.GetComponentsInChildren<Platform.Ui.TextLabel>(includeInactive: true))
                     _font.Require(label.Text);
         }
         _canvas.PrepareGlyphs(World);
-        _font.Refresh();
+        _font.Refresh(wait: newScene || _capture);
     }
 
     private void Capture()
