@@ -8,5 +8,11 @@ namespace Gobblox.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // The start-up benchmark launches small programs from this build (see StartupBench).
+        if (DrawPrimitives.RunStartupProgram(args)) return;
+        Environment.SetEnvironmentVariable(StartupBench.FolderVariable, AppContext.BaseDirectory);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }
