@@ -39,6 +39,13 @@ internal sealed class RaylibSoundOutput : ISoundOutput, IDisposable
 
     public bool IsAvailable => true;
 
+    /// <summary>Whether the device is playing the voice (tests).</summary>
+    internal bool IsVoicePlaying(int voice) =>
+        _shots.TryGetValue(voice, out var alias) ? Raylib.IsSoundPlaying(alias)
+        : _loops.TryGetValue(voice, out var music) && Raylib.IsMusicStreamPlaying(music);
+
+    internal int VoiceCount => _shots.Count + _loops.Count;
+
     public int Start(SoundClip clip, float volume, bool loop)
     {
         var voice = ++_nextVoice;
