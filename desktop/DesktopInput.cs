@@ -32,16 +32,16 @@ internal sealed class DesktopInput
     private int _touchCount;
     private bool _pointerDown;
     private Vector2 _pointerAt;
-    private bool? _cursorLocked;
-    private bool? _cursorVisible;
+    // The window's cursor as last applied (a new window's: free and shown). Only changes are applied:
+    // raylib's unlock also moves the mouse to the window's centre.
+    private bool _cursorLocked;
+    private bool _cursorVisible = true;
 
     public void Reset()
     {
         Array.Clear(_keyHeld);
         _touchCount = 0;
         _pointerDown = false;
-        _cursorLocked = null;
-        _cursorVisible = null;
     }
 
     public void Pump(World world)
@@ -161,7 +161,7 @@ internal sealed class DesktopInput
         {
             _cursorLocked = input.CursorLocked;
             if (input.CursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
-            _cursorVisible = null;
+            _cursorVisible = !input.CursorLocked; // locking hides the cursor, unlocking shows it
         }
         if (_cursorVisible != input.CursorVisible && !input.CursorLocked)
         {

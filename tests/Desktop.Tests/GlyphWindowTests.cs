@@ -40,7 +40,7 @@ public class GlyphWindowTests(WindowFixture window)
         Assert.True(boxes < glyphs - 0.25, $"the label's ink looks like the placeholder boxes ({boxes:0.00} against {glyphs:0.00})");
     }
 
-    private static unsafe InkMask Reference(Font font, TextLabel label)
+    internal static unsafe InkMask Reference(Font font, TextLabel label)
     {
         var image = Raylib.ImageTextEx(font, label.Text, label.FontSize, 0, Color.White);
         try

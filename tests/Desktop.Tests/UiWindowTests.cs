@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gobblox.Desktop;
 using Gobblox.Platform.Core;
+using Gobblox.Platform.Input;
 using Gobblox.Platform.Ui;
 
 namespace Gobblox.Tests.Desktop;
@@ -105,5 +106,53 @@ public class UiWindowTests(WindowFixture window)
             Assert.Equal("Hi ther", s.Field.Text);
             b.Detach();
         });
+    }
+
+    [WindowFact]
+    public void Chinese_typed_into_the_field_arrives_and_its_glyphs_join_the_atlas()
+    {
+        Assert.True(XTest.Available, "xdotool is needed to send real pointer input (Debian: xdotool).");
+        var (text, buildsBefore, buildsAfter, overlap) = window.Run(b =>
+        {
+            var s = Build();
+            s.Field.TextComponent!.FontSize = 44; // large enough that the glyphs' strokes can be compared
+            b.Attach(s.World);
+            Frames(b, 3);
+            var before = b.Font.Builds;
+            var h = s.World.Screen.Height;
+            XTest.MoveTo(new Vector2(300, 330), h);
+            Frames(b, 2);
+            XTest.MouseDown();
+            Frames(b, 2);
+            XTest.MouseUp();
+            Frames(b, 2);
+            Assert.True(s.Field.IsFocused, $"the click did not focus the field; mouse at {s.World.Input().MousePosition}, selection {s.World.FindComponent<UiEventSystem>()?.CurrentSelectionName}");
+            // xdotool types characters outside the keyboard map by remapping a key for a moment, which a
+            // client reading its events a frame later sees undone; so the Chinese arrives through the
+            // platform's input feed, the way the desktop's input pump hands over typed characters.
+            s.World.Input().Feed.Type("你好");
+            Frames(b, 4);
+            XTest.Key("Return"); // ends the edit: the caret goes, the text stays
+            Frames(b, 2);
+            b.CaptureNextFrame(Path.Combine(Path.GetTempPath(), "gobblox-typed-test.png")); // a captured frame waits for the characters' atlas
+            Frames(b, 1);
+            var label = s.Field.TextComponent!;
+            var rect = label.Rect.ScreenRect;
+            var shot = b.LastCapture!;
+            var top = shot.Height - (int)(rect.Y + rect.Height);
+            var onScreen = InkMask.From((int)rect.Width, (int)rect.Height, (x, y) =>
+            {
+                var (r, g, bl) = shot.At((int)rect.X + x, top + y);
+                return r + g + bl < 3 * 100; // black text on the white field
+            });
+            var glyphs = onScreen.BestOverlap(GlyphWindowTests.Reference(b.Font.Font, label));
+            var boxes = onScreen.BestOverlap(GlyphWindowTests.Reference(Raylib_cs.Raylib.GetFontDefault(), label));
+            b.Detach();
+            return (s.Field.Text, before, b.Font.Builds, (glyphs, boxes));
+        });
+        Assert.Equal("你好", text);
+        Assert.True(buildsAfter > buildsBefore, "the atlas was not rebuilt for the typed characters");
+        Assert.True(overlap.glyphs > 0.6 && overlap.boxes < overlap.glyphs - 0.25,
+            $"the typed characters' ink matches their glyphs by {overlap.glyphs:0.00}, the placeholder boxes by {overlap.boxes:0.00}");
     }
 }
