@@ -56,6 +56,13 @@ public sealed class DesktopBackend : IDisposable
 
     internal GlyphFont Font { get; }
 
+    /// <summary>The frame-time overlay (F3 toggles it).</summary>
+    public bool ShowFrameStats
+    {
+        get => _drawer.ShowStats;
+        set => _drawer.ShowStats = value;
+    }
+
     internal DesktopInput Input => _input;
 
     /// <summary>Whether sounds are heard (a device was opened).</summary>

@@ -14,8 +14,8 @@ internal static class IconPainter
         switch (name?.ToLowerInvariant())
         {
             case "pause":
-                Bar(-r * 0.35f, 0, r * 0.22f, r * 0.8f, c);
-                Bar(r * 0.35f, 0, r * 0.22f, r * 0.8f, c);
+                Bar(-r * 0.38f, 0, r * 0.42f, r * 1.5f, c);
+                Bar(r * 0.38f, 0, r * 0.42f, r * 1.5f, c);
                 break;
             case "play":
                 Raylib.DrawTriangle(new Vector2(-r * 0.6f, -r * 0.8f), new Vector2(-r * 0.6f, r * 0.8f), new Vector2(r * 0.8f, 0), c);
