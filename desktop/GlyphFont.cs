@@ -24,7 +24,7 @@ internal sealed unsafe class GlyphFont : IDisposable
     private const int Padding = 4;
 
     /// <summary>The game's Chinese texts, always in the first atlas.</summary>
-    internal const string GameTexts = FontLocator.ProbeText + "请跟着路走游戏结束教学完成加载中新坐标保存";
+    internal const string GameTexts = FontLocator.ProbeText;
 
     private sealed record Face(string Path, byte[] Data, string FileType);
 
