@@ -4,7 +4,8 @@
 // clones the template and before it initialises the indicator, so it receives the first show too.
 //
 // The texts of whole numbers are kept per unit once made, so a label that follows a moving target
-// allocates nothing once the numbers it passes through have been seen.
+// allocates nothing once the numbers it passes through have been seen. The label looks its table up
+// again whenever its unit has been changed, so a new unit shows from the next text on.
 using System.Globalization;
 using System.Numerics;
 using Gobblox.Platform.Animation;
@@ -27,6 +28,7 @@ public sealed class TextDistance : GameBehaviour
     internal TextLabel? _text;
     internal ClipAnimation? _animation;
     private string?[]? _texts;
+    private string? _textsUnit;
 
     protected override void Created()
     {
@@ -49,7 +51,11 @@ public sealed class TextDistance : GameBehaviour
         var d = Vector3.Distance(_directionIndicator.TargetTransform!.Position, _directionIndicator.PlayerTransform!.Position) * _factor;
         var n = (int)d; // towards zero
         if (n < 0 || n >= CachedNumbers) return Format(n);
-        _texts ??= TextsFor(_unit);
+        if (_texts == null || !ReferenceEquals(_textsUnit, _unit))
+        {
+            _texts = TextsFor(_unit);
+            _textsUnit = _unit;
+        }
         return _texts[n] ??= Format(n);
     }
 

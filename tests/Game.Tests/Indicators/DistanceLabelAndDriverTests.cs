@@ -14,22 +14,28 @@ public class DistanceLabelAndDriverTests
         return (label, label.GetComponent<TextLabel>()!, label.GetComponent<ClipAnimation>()!);
     }
 
+    // distance to the player; the label's factor and unit, set after its first text; the text shown
     [Theory]
-    [InlineData(37.9f, "18M")]
-    [InlineData(1.99f, "0M")]
-    [InlineData(0f, "0M")]
-    [InlineData(200.4f, "100M")]
-    public void The_label_shows_half_the_distance_to_the_player_as_a_whole_number_with_its_unit(float distance, string text)
+    [InlineData(37.9f, 0.5f, "M", "18M")]
+    [InlineData(1.99f, 0.5f, "M", "0M")]
+    [InlineData(0f, 0.5f, "M", "0M")]
+    [InlineData(200.4f, 0.5f, "M", "100M")]
+    [InlineData(37.9f, 0.5f, "m", "18m")]
+    [InlineData(37.9f, 1f, " yd", "37 yd")]
+    public void The_label_shows_the_distance_to_the_player_times_its_factor_as_a_whole_number_with_its_unit(float distance, float factor, string unit, string text)
     {
         using var stage = new IndicatorStage();
         stage.Player.Position = new Vector3(4, 1, -2);
         var target = stage.Target(stage.Player.Position + Vector3.Normalize(new Vector3(1, 2, 2)) * distance);
         var arrow = stage.Create<BorderDirectionIndicator>(target, DirectionIndicatorType.Waypoint);
+        var (label, shown, _) = LabelOf(arrow);
+        stage.World.Step(); // the first text, with the defaults
 
+        (label._factor, label._unit) = (factor, unit);
         stage.World.Step();
 
-        Assert.Equal(text, LabelOf(arrow).Text.Text);
-        Assert.Equal(text, LabelOf(arrow).Label.CalculateDistance());
+        Assert.Equal(text, shown.Text);
+        Assert.Equal(text, label.CalculateDistance());
     }
 
     [Fact]
