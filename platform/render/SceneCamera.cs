@@ -57,8 +57,9 @@ public sealed class SceneCamera : NodeComponent
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var c = WorldToCameraPoint(world);
-        // A point in the camera's own plane (depth 0) is treated as just in front of it, so the result stays finite.
-        var depth = MathF.Abs(c.Z) < MinDepth ? MinDepth : c.Z;
+        // A point in the camera's own plane (depth 0) is treated as just in front of it, so the result stays
+        // finite; one a hair behind it stays behind, so that its x and y are mirrored like its depth says.
+        var depth = MathF.Abs(c.Z) < MinDepth ? (c.Z < 0 ? -MinDepth : MinDepth) : c.Z;
         var tan = TanHalfFov;
         var nx = c.X / (depth * tan * Aspect);
         var ny = c.Y / (depth * tan);

@@ -37,6 +37,19 @@ public class CameraProjectionTests
     }
 
     [Theory]
+    [InlineData(-0.5f)]
+    [InlineData(-1e-7f)]   // closer to the camera's plane than the smallest depth it divides by
+    [InlineData(-1e-30f)]
+    public void A_point_behind_the_camera_comes_out_mirrored_however_close_it_is_to_the_cameras_plane(float depth)
+    {
+        var cam = CameraAt(Vector3.Zero, Vector3.Zero);
+        var behind = cam.WorldToScreenPoint(new Vector3(1, 1, depth)); // up and to the right of the axis
+        Assert.True(behind.Z < 0, $"depth {behind.Z}");
+        Assert.True(behind.X < W / 2 && behind.Y < H / 2, $"at {behind}");
+        Assert.True(float.IsFinite(behind.X) && float.IsFinite(behind.Y));
+    }
+
+    [Theory]
     [InlineData(1, 0, 1280, 360)]   // right edge
     [InlineData(-1, 0, 0, 360)]     // left edge
     [InlineData(0, 1, 640, 720)]    // top edge
