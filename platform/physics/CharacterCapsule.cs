@@ -3,7 +3,8 @@
 // stops at what it meets, so a frame's move never passes through a wall however long it is.
 //
 // Move(delta), in the world frame:
-//   1. out of overlaps: if the capsule stands inside solid shapes (something moved into it), it is
+//   1. out of overlaps: if the capsule stands inside or touches solid shapes (something moved into it, or it
+//      was placed on the floor), it is
 //      pushed out along the shortest way, Skin clear of them;
 //   2. move and slide, up to five times: sweep along what is left of the move; at a hit, advance to Skin
 //      short of the surface and keep the rest of the move along the surface. Walkable ground (a slope of

@@ -159,12 +159,14 @@ internal sealed class PhysicsQueries
     /// <summary>Pushes an upright capsule out of the solid shapes it overlaps, ending <paramref name="margin"/> clear of them.</summary>
     public bool Depenetrate(Collider self, int mask, float radius, float halfLength, ref Vector3 position, float margin)
     {
-        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        // The test shape is the capsule grown by the margin, so a shape that only touches the capsule (which
+        // a sweep starting in contact does not see) is found too, and the push leaves it margin clear.
+        var capsule = SupportPrimitives.CreateCapsule(radius + margin, halfLength);
         var identity = JQuaternion.Identity;
         var moved = false;
         for (var pass = 0; pass < 4; pass++)
         {
-            var extent = new Vector3(radius, radius + halfLength, radius);
+            var extent = new Vector3(radius + margin, radius + margin + halfLength, radius + margin);
             var box = new JBoundingBox(position - extent, position + extent);
             Begin(mask, TriggerRule.Ignore, self);
             _candidates.Clear();
@@ -182,7 +184,7 @@ internal sealed class PhysicsQueries
                 if (!NarrowPhase.MprEpa(shape, capsule, orientation, identity, bodyPosition, at,
                         out _, out _, out var normal, out var penetration, EpaThreshold)) continue;
                 if (penetration <= 1e-5f) continue;
-                position += (Vector3)normal * (penetration + margin);
+                position += (Vector3)normal * penetration;
                 pushed = true;
             }
             _ignore = null;

@@ -182,7 +182,10 @@ public class BodyTests : IDisposable
 
         Assert.Equal(0.5f, box.Position.Y, 1);
         Assert.True(float.IsFinite(box.Position.X));
-        Assert.Equal(new Vector3(5, 0, 0), player.Position);
+        // The dropped move leaves the player where it stood, only lifted off the floor it was touching.
+        Assert.Equal(5f, player.Position.X, 4);
+        Assert.Equal(0f, player.Position.Z, 4);
+        Assert.InRange(player.Position.Y, 0f, 0.05f);
         Assert.True(_f.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Same(box, hit.Node);
     }

@@ -41,6 +41,18 @@ public class CharacterCapsuleTests : IDisposable
     }
 
     [Fact]
+    public void A_capsule_placed_with_its_feet_on_the_floor_is_grounded_from_its_first_move()
+    {
+        _f.Floor();
+        var (node, capsule) = _f.Character("player", Vector3.Zero); // touching the floor, not above it
+
+        capsule.Move(new Vector3(0.05f, -0.01f, 0));
+
+        Assert.True(capsule.IsGrounded);
+        Assert.InRange(node.Position.Y, 0f, 0.05f); // lifted clear of the floor, never sunk into it
+    }
+
+    [Fact]
     public void Walking_into_a_wall_at_an_angle_slides_along_it()
     {
         _f.Floor();
