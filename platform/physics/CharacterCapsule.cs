@@ -25,37 +25,12 @@ using Jitter2.Collision.Shapes;
 
 namespace Gobblox.Platform.Physics;
 
-public sealed class CharacterCapsule : Collider
+public sealed class CharacterCapsule : UprightCollider
 {
     private const int MaxSlides = 5;
 
-    private float _height = 2f;
-    private float _radius = 0.5f;
-
+    /// <summary>The default height 2 with Center (0, 1, 0) puts the feet at the node's origin.</summary>
     public CharacterCapsule() => Center = new Vector3(0, 1, 0);
-
-    /// <summary>Full height, caps included; the default 2 with Center (0, 1, 0) puts the feet at the node's origin.</summary>
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            if (_height == value) return;
-            _height = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>The gap kept between the capsule and what it touches.</summary>
     public float Skin { get; set; } = 0.02f;
@@ -86,8 +61,8 @@ public sealed class CharacterCapsule : Collider
     private void GetSize(out float radius, out float halfLength)
     {
         var scale = Vector3.Abs(Node.LossyScale);
-        radius = MathF.Max(MathF.Abs(_radius) * MathF.Max(scale.X, scale.Z), MinimumSize);
-        halfLength = MathF.Max(MathF.Abs(_height) * scale.Y * 0.5f - radius, 0f);
+        radius = ScaledRadius(scale);
+        halfLength = MathF.Max(ScaledHeight(scale) * 0.5f - radius, 0f);
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)

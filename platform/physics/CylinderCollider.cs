@@ -4,37 +4,11 @@ using Jitter2.Collision.Shapes;
 
 namespace Gobblox.Platform.Physics;
 
-public sealed class CylinderCollider : Collider
+public sealed class CylinderCollider : UprightCollider
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            if (_height == value) return;
-            _height = value;
-            ShapeChanged();
-        }
-    }
-
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
-        var radius = MathF.Max(MathF.Abs(_radius) * MathF.Max(scale.X, scale.Z), MinimumSize);
-        var height = MathF.Max(MathF.Abs(_height) * scale.Y, MinimumSize);
-        return new OwnedCylinderShape(this, height, radius);
+        var height = MathF.Max(ScaledHeight(scale), MinimumSize);
+        return new OwnedCylinderShape(this, height, ScaledRadius(scale));
     }
 }
