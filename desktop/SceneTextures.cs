@@ -2,6 +2,7 @@
 // a material draws with it, and again when its Version says the pixels changed. They repeat outside 0..1
 // (scrolling offsets wrap) and are smooth or crisp as the texture asks. A 1 × 1 white texture stands
 // for "no texture".
+using Gobblox.Platform.Core;
 using Gobblox.Platform.Render;
 using Raylib_cs;
 

@@ -3,6 +3,7 @@
 // and again whenever Version changes. Pixel rows run from the top row (y = 0) down, as image files do;
 // texture coordinates (u, v) run from the bottom-left corner, and the texture repeats outside 0..1.
 using System.Numerics;
+using Gobblox.Platform.Core;
 
 namespace Gobblox.Platform.Render;
 

@@ -7,6 +7,7 @@
 // `new RenderMaterial(source)` makes such a copy by hand. Setting a property that already exists does not
 // allocate, so per-frame writes (a scrolling texture offset) are free.
 using System.Numerics;
+using Gobblox.Platform.Core;
 
 namespace Gobblox.Platform.Render;
 

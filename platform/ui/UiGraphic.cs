@@ -11,7 +11,7 @@ public abstract class UiGraphic : NodeComponent
 {
     private WidgetRect? _rect;
 
-    public Vector4 Color { get; set; } = UiColors.White;
+    public Vector4 Color { get; set; } = Rgba.White;
 
     /// <summary>Set by a selectable that uses this graphic as its target (pressed, disabled looks).</summary>
     public Vector4 Tint { get; set; } = Vector4.One;

@@ -46,14 +46,14 @@ public static class Widgets
     public static SceneNode Image(string name, UiSprite? sprite, Placement place, Vector4? color = null, bool raycastTarget = true)
     {
         var node = Group(name, place);
-        node.AddComponent(new UiImage { Sprite = sprite, Color = color ?? UiColors.White, RaycastTarget = raycastTarget });
+        node.AddComponent(new UiImage { Sprite = sprite, Color = color ?? Rgba.White, RaycastTarget = raycastTarget });
         return node;
     }
 
     public static SceneNode Label(string name, string text, Placement place, float fontSize = 28f, TextAlign alignment = TextAlign.Center, Vector4? color = null)
     {
         var node = Group(name, place);
-        node.AddComponent(new TextLabel { Text = text, FontSize = fontSize, Alignment = alignment, Color = color ?? UiColors.White });
+        node.AddComponent(new TextLabel { Text = text, FontSize = fontSize, Alignment = alignment, Color = color ?? Rgba.White });
         return node;
     }
 
@@ -81,7 +81,7 @@ public static class Widgets
         var fill = Image("Fill", null, new Placement(Vector2.Zero, new Vector2(0f, 1f), Anchors.Center, Vector2.Zero, Vector2.Zero), fillColor ?? FillColor, raycastTarget: false);
         fillArea.Add(fill);
         var handleArea = Group("Handle Slide Area", new Placement(Vector2.Zero, Vector2.One, Anchors.Center, Vector2.Zero, new Vector2(-handleWidth, 0f)));
-        var handle = Image("Handle", new UiSprite("slider-handle", SpriteShape.Circle), new Placement(Vector2.Zero, new Vector2(0f, 1f), Anchors.Center, Vector2.Zero, new Vector2(handleWidth, 8f)), UiColors.White);
+        var handle = Image("Handle", new UiSprite("slider-handle", SpriteShape.Circle), new Placement(Vector2.Zero, new Vector2(0f, 1f), Anchors.Center, Vector2.Zero, new Vector2(handleWidth, 8f)), Rgba.White);
         handle.SetActive(handleWidth > 0);
         handleArea.Add(handle);
         node.AddChildren(background, fillArea, handleArea);
@@ -103,9 +103,9 @@ public static class Widgets
     public static SceneNode InputField(string name, Placement place, string placeholder = "", float fontSize = 26f, int characterLimit = 0)
     {
         var node = Group(name, place);
-        var image = node.AddComponent(new UiImage { Color = UiColors.White });
+        var image = node.AddComponent(new UiImage { Color = Rgba.White });
         var placeholderNode = Label("Placeholder", placeholder, Placement.Fill(10f), fontSize, TextAlign.Left, new Vector4(0.45f, 0.45f, 0.5f, 1f));
-        var textNode = Label("Text", "", Placement.Fill(10f), fontSize, TextAlign.Left, UiColors.Black);
+        var textNode = Label("Text", "", Placement.Fill(10f), fontSize, TextAlign.Left, Rgba.Black);
         node.AddChildren(placeholderNode, textNode);
         node.AddComponent(new TextInputField
         {

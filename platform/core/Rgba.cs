@@ -2,7 +2,7 @@
 // UI and the clip tracks share one type without depending on each other. These helpers name the common ones.
 using System.Numerics;
 
-namespace Gobblox.Platform.Render;
+namespace Gobblox.Platform.Core;
 
 public static class Rgba
 {
