@@ -5,15 +5,9 @@ using Gobblox.Platform.Core;
 
 namespace Gobblox.Platform.Animation;
 
-public sealed class RotationTrack(KeyCurve x, KeyCurve y, KeyCurve z) : ClipTrack
+public sealed class RotationTrack(KeyCurve x, KeyCurve y, KeyCurve z) : Vector3Track(x, y, z)
 {
-    public KeyCurve X { get; } = x;
-    public KeyCurve Y { get; } = y;
-    public KeyCurve Z { get; } = z;
-
-    public override float Duration => MathF.Max(X.Duration, MathF.Max(Y.Duration, Z.Duration));
-
-    public Vector3 EvaluateEuler(float time) => new(X.Evaluate(time), Y.Evaluate(time), Z.Evaluate(time));
+    public Vector3 EvaluateEuler(float time) => Evaluate(time);
 
     public override void Apply(SceneNode target, float time) => target.LocalRotation = Rotations.FromEuler(EvaluateEuler(time));
 
