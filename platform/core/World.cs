@@ -12,6 +12,8 @@
 //   8. end-of-frame waits of timed sequences
 //   9. deferred destruction (destroyed calls, then the nodes leave the world)
 //  10. scene load progress and activation, the settings store's batched write, systems' EndOfFrame
+// A system added during one of the systems' passes (the sound mixer on a world's first sound, played from
+// a button click, say) joins from the next pass.
 using System.Runtime.InteropServices;
 
 namespace Gobblox.Platform.Core;
@@ -237,20 +239,20 @@ public sealed class World
         try
         {
             Clock.Advance(realSeconds);
-            foreach (var s in _systems) s.PollInput();
+            for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].PollInput();
             RunStarts();
             RunPhysics();
             RunUpdates(_every, late: false);
             Sequences.RunFrame();
             DelayedCalls.RunFrame();
             RunUpdates(_late, late: true);
-            foreach (var s in _systems) s.Draw();
+            for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].Draw();
             Sequences.RunEndOfFrame();
             ProcessDestroyQueue();
             CompactLists();
             AdvanceSceneLoad();
             Settings.FlushIfDirty();
-            foreach (var s in _systems) s.EndOfFrame();
+            for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].EndOfFrame();
         }
         finally
         {
@@ -291,7 +293,7 @@ public sealed class World
         while (_fixedAccumulator + 1e-6f >= GameClock.FixedStep)
         {
             _fixedAccumulator -= GameClock.FixedStep;
-            foreach (var s in _systems) s.FixedStep(GameClock.FixedStep);
+            for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].FixedStep(GameClock.FixedStep);
             if (++steps == MaxPhysicsStepsPerFrame) { _fixedAccumulator = 0; break; }
         }
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
