@@ -44,6 +44,47 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void Every_play_operation_plays_its_own_clip()
+    {
+        var world = new World();
+        var root = new SceneNode("audio");
+        var pool = root.Add(new SceneNode("fx")).AddComponent(new SoundSource());
+        var manager = root.AddComponent(new AudioManager { musicAudioSource = root.AddComponent(new SoundSource()), soundAudioSource = [pool] });
+        SoundClip Clip(string name) => new(name, new float[100]);
+        (Action Play, SoundClip Clip)[] table =
+        [
+            (manager.PlayClip_PlateformBreak, manager.plateformBreakingClip = Clip("plateformBreaking")),
+            (manager.PlayClip_CrateBreak, manager.crateBreakingClip = Clip("crateBreaking")),
+            (manager.PlayClip_BarrelBreak, manager.barrelBreakingClip = Clip("barrelBreaking")),
+            (manager.PlayClip_BarrelRolling, manager.barrelRollingClip = Clip("barrelRolling")),
+            (manager.PlayClip_Alert, manager.alertClip = Clip("alert")),
+            (manager.PlayClip_PlayerFalling, manager.playerFalling = Clip("playerFalling")),
+            (manager.PlayClip_PlayerClimbing, manager.playerClimbing = Clip("playerClimbing")),
+            (manager.PlayClip_PlayerPunch, manager.playerPunch = Clip("playerPunch")),
+            (manager.PlayClip_PlayerJump, manager.playerJump = Clip("playerJump")),
+            (manager.PlayClip_PlayerFootStep, manager.playerFootSteps = Clip("playerFootSteps")),
+            (manager.PlayClip_PlayerHealthUp, manager.healthClip = Clip("health")),
+            (manager.PlayClip_PlayerHurt, (manager.playerHurt = [Clip("playerHurt")])[0]),
+            (manager.PlayClip_GobbloxeDeath, manager.gobbloxDeath = Clip("gobbloxDeath")),
+            (manager.PlayClip_ZombieDeath, manager.zombieDeath = Clip("zombieDeath")),
+            (manager.PlayClip_ZombieHurt, manager.zombieHurt = Clip("zombieHurt")),
+            (manager.PlayClip_ZombieGrowl, (manager.zombieGrowl = [Clip("zombieGrowl")])[0]),
+            (manager.PlayClip_LevelFailed, manager.levelFailed = Clip("levelFailed")),
+            (manager.PlayClip_UiClick, manager.uiClick = Clip("uiClick")),
+            (manager.PlayClip_TypingClip, manager.typingClip = Clip("typing")),
+        ];
+        world.Add(root);
+        world.Step();
+        foreach (var (play, clip) in table)
+        {
+            pool.Stop();
+            play();
+            Assert.Same(clip, pool.Clip);
+            Assert.True(pool.IsPlaying, clip.Name);
+        }
+    }
+
+    [Fact]
     public void A_full_pool_drops_the_request_and_interrupts_nothing()
     {
         var (world, manager) = Scene(3);
