@@ -50,17 +50,4 @@ public class ProgramInProcessTests
         Assert.Equal(1, Run(scenes, "--headless", "--frames", "5", "--data-dir", data.Path));
         Assert.Contains(log.Texts(LogLevel.Error), t => t.StartsWith("Scene 'broken' failed to build and was not loaded: System.InvalidOperationException: no level data", StringComparison.Ordinal));
     }
-
-    [Fact]
-    public void Without_headless_and_without_a_window_the_run_says_so_and_goes_on_headless()
-    {
-        // Only while the desktop window is not plugged in; with it, this run would open a window.
-        if (WindowFrontEnd.Create() != null) return;
-        using var data = new TempFolder();
-        using var log = Log.Capture();
-        var scenes = new SceneBuildList().Add("start", _ => { });
-
-        Assert.Equal(0, Run(scenes, "--frames", "2", "--data-dir", data.Path));
-        Assert.Contains("The desktop window is not available in this build; running headless.", log.Texts(LogLevel.Warning));
-    }
 }

@@ -108,6 +108,20 @@ public class ProgramRunTests
         Assert.Contains($"[info] Scene '{scene}' loaded.", run.Output);
     }
 
+    [Theory]
+    [InlineData(null, "there is no display (DISPLAY is not set)")]
+    [InlineData(":9876", "the X display :9876 cannot be reached")]
+    public void Without_headless_and_without_a_display_the_run_says_why_in_an_error_line_and_exits_1(string? display, string reason)
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(["--frames", "2", "--data-dir", data.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"[error] The window cannot be opened: {reason}", run.Error);
+        Assert.Contains("[info] Gobblox Rush stopped.", File.ReadAllText(data.File("game.log")));
+    }
+
     [Fact]
     public void A_bad_flag_exits_2_with_the_usage()
     {
