@@ -27,8 +27,10 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_frame_runs_starts_every_frame_sequences_delayed_calls_late_frame_end_of_frame_and_destruction_in_that_order()
+    public void A_frame_runs_input_starts_physics_every_frame_sequences_delayed_calls_late_frame_draw_end_of_frame_and_destruction_in_that_order()
     {
+        _world.FixedFrameTime = GameClock.FixedStep; // one physics step in every frame
+        _world.AddSystem(new PassJournal(_journal));
         var node = _world.Add(new SceneNode("a"));
         var a = ProbeOn(node, "a");
         _world.Step();
@@ -45,13 +47,17 @@ public class LifecycleTests
         _world.Step();
 
         Assert.Equal([
+            "input",
             "b.BeforeFirstFrame",
+            "physics",
             "a.EveryFrame", "b.EveryFrame",
             "a.sequence resumed",
             "a.Mark",
             "a.LateFrame",
+            "draw",
             "a.end of frame",
             "b.Destroyed",
+            "systems' end of frame",
         ], Take().Where(c => c != "b.Created"));
 
         IEnumerator<Wait> Sequence(Probe p)
@@ -182,5 +188,14 @@ public class LifecycleTests
         Assert.Equal(["loader.EveryFrame", "loader.Destroyed", "o0.Destroyed", "o1.Destroyed", "o2.Destroyed"], Take());
         Assert.Equal(["next root"], world.Roots.Select(r => r.Name));
         world.Step();
+    }
+
+    /// <summary>Writes the systems' passes of the frame into the probes' journal.</summary>
+    private sealed class PassJournal(Journal journal) : EngineSystem
+    {
+        public override void PollInput() => journal.Add("input");
+        public override void FixedStep(float dt) => journal.Add("physics");
+        public override void Draw() => journal.Add("draw");
+        public override void EndOfFrame() => journal.Add("systems' end of frame");
     }
 }
