@@ -134,6 +134,3 @@ public sealed class DesktopBackend : IDisposable
         Raylib.CloseWindow();
     }
 }
-
-/// <summary>No window can be opened here (no display, no GL).</summary>
-public sealed class WindowUnavailableException(string message) : Exception(message);

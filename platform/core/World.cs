@@ -549,5 +549,3 @@ public sealed class World
         _shutDown = true;
     }
 }
-
-public sealed class BehaviourException(string message, Exception inner) : Exception(message, inner);
