@@ -7,32 +7,64 @@ namespace Gobblox.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public class ProgramWindowTests
 {
-    [WindowFact]
-    public void A_short_run_with_a_screenshot_writes_the_png_of_its_last_frame_and_exits_0()
+    private sealed record Run(int ExitCode, string Output, string Error, string Folder);
+
+    /// <summary>
+    /// Runs the game with a temporary data folder (written as {data} in the arguments and the environment,
+    /// filled by <paramref name="prepare"/> first), hands the finished run to <paramref name="check"/> and
+    /// deletes the folder.
+    /// </summary>
+    private static void RunGame(string[] args, Action<Run> check, Action<string>? prepare = null, Dictionary<string, string>? environment = null)
     {
         DisplayServer.Ensure();
         var folder = Directory.CreateTempSubdirectory("gobblox-program-").FullName;
         try
         {
-            var png = Path.Combine(folder, "shots", "last.png");
+            prepare?.Invoke(folder);
             var game = Path.Combine(AppContext.BaseDirectory, "Gobblox.Game.dll");
             var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { game, "--frames", "5", "--screenshot", png, "--data-dir", folder }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { game, "--data-dir", folder }.Concat(args)) info.ArgumentList.Add(a.Replace("{data}", folder));
+            foreach (var (k, v) in environment ?? []) info.Environment[k] = v.Replace("{data}", folder);
             using var process = Process.Start(info)!;
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(120_000), "the game did not finish its 5 frames");
-            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {errors.Result}{output.Result}");
-            Assert.Contains("Screenshot written to", output.Result);
-
-            var bytes = File.ReadAllBytes(png);
-            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
-            Assert.Equal(1280, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
-            Assert.Equal(720, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
+            Assert.True(process.WaitForExit(120_000), "the game did not finish its frames");
+            var run = new Run(process.ExitCode, output.Result, errors.Result, folder);
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}{run.Output}");
+            check(run);
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [WindowFact]
+    public void A_short_run_with_a_screenshot_writes_the_png_of_its_last_frame_and_exits_0()
+    {
+        RunGame(["--frames", "5", "--screenshot", "{data}/shots/last.png"], run =>
+        {
+            Assert.Contains("Screenshot written to", run.Output);
+
+            var bytes = File.ReadAllBytes(Path.Combine(run.Folder, "shots", "last.png"));
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
+            Assert.Equal(1280, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
+            Assert.Equal(720, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
+        });
+    }
+
+    [WindowFact]
+    public void Without_a_chinese_font_the_run_warns_and_goes_on_with_the_built_in_font()
+    {
+        // A --font that names no file, and a fontconfig that knows no fonts at all.
+        RunGame(["--frames", "3", "--font", "{data}/missing.ttf", "--screenshot", "{data}/last.png"], run =>
+        {
+            Assert.Contains($"[warning] The font {run.Folder}/missing.ttf does not exist; looking for a Chinese font through fontconfig.", run.Error);
+            Assert.Contains("[warning] No font with Chinese glyphs was found (install fonts-noto-cjk or pass --font PATH); text is drawn with the built-in font.", run.Error);
+            Assert.DoesNotContain("[error]", run.Error);
+            Assert.True(File.Exists(Path.Combine(run.Folder, "last.png")), "the run drew no frame");
+        },
+        prepare: folder => File.WriteAllText(Path.Combine(folder, "fonts.conf"), $"<?xml version=\"1.0\"?>\n<fontconfig><cachedir>{folder}/fc-cache</cachedir></fontconfig>\n"),
+        environment: new() { ["FONTCONFIG_FILE"] = "{data}/fonts.conf" });
     }
 }
