@@ -52,6 +52,34 @@ public class ClipAnimationTests
         Assert.Equal(1f, image.Color.W);
     }
 
+    [Theory]
+    [InlineData("position", 2f, 4f, -6f, 0.8f, 1.6f, -2.4f)]
+    [InlineData("scale", 3f, 1f, 0.5f, 1.8f, 1f, 0.8f)]
+    [InlineData("rotation", 0f, 90f, 0f, 0f, 36f, 0f)]
+    public void A_clip_animates_the_local_position_scale_or_rotation_of_the_node_on_its_path(string kind, float x, float y, float z, float ex, float ey, float ez)
+    {
+        var to = new Vector3(x, y, z);
+        ClipTrack track = kind switch
+        {
+            "position" => PositionTrack.Between(Vector3.Zero, to, 0.5f, path: "Rim"),
+            "scale" => ScaleTrack.Between(Vector3.One, to, 0.5f, path: "Rim"),
+            _ => RotationTrack.Between(Vector3.Zero, to, 0.5f, path: "Rim"),
+        };
+        // The parent is moved, turned and scaled: the track writes the child's own (local) values.
+        var wheel = new SceneNode("Wheel") { LocalPosition = new Vector3(5, 0, 0), LocalEulerAngles = new Vector3(0, 0, 30), LocalScale = new Vector3(2) };
+        var rim = wheel.Add(new SceneNode("Rim"));
+        var animation = wheel.AddComponent(new ClipAnimation(new KeyframeClip("Turn", track)));
+        _world.Add(wheel);
+
+        animation.Play("Turn");
+        _world.Step(2); // 0.2 s of 0.5
+
+        var value = kind switch { "position" => rim.LocalPosition, "scale" => rim.LocalScale, _ => rim.LocalEulerAngles };
+        Assert.True(Vector3.Distance(new Vector3(ex, ey, ez), value) < 1e-3f, $"{kind}: {value}");
+        Assert.Equal(new Vector3(5, 0, 0), wheel.LocalPosition);
+        Assert.Equal(new Vector3(2), wheel.LocalScale);
+    }
+
     [Fact]
     public void Playing_another_clip_replaces_the_first_and_stop_keeps_the_values()
     {
