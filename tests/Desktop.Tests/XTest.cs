@@ -23,6 +23,10 @@ internal static class XTest
 
     public static void Key(string name) => Run("key", name);
 
+    public static void KeyDown(string name) => Run("keydown", name);
+
+    public static void KeyUp(string name) => Run("keyup", name);
+
     private static string Window()
     {
         if (_window != null) return _window;
