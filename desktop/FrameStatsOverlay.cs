@@ -2,6 +2,7 @@
 // the last second) and the number of nodes in the world, in the top-left corner over everything else.
 using System.Numerics;
 using Gobblox.Platform.Core;
+using Gobblox.Platform.Input;
 using Raylib_cs;
 
 namespace Gobblox.Desktop;
@@ -18,7 +19,8 @@ internal sealed class FrameStatsOverlay(GlyphFont font)
 
     public void Update(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Visible = !Visible;
+        // Through the platform's keys, which keep a tap shorter than a frame (raylib's own pressed state loses it).
+        if (world.Input().GetKeyDown(Key.F3)) Visible = !Visible;
         var dt = Raylib.GetFrameTime();
         _smoothed += (dt - _smoothed) * 0.1f;
         _worst = Math.Max(_worst, dt);

@@ -24,8 +24,10 @@ public class FrameStatsWindowTests(WindowFixture window)
         return (box, text);
     }
 
-    [WindowFact]
-    public void F3_shows_the_frame_time_overlay_in_the_top_left_corner_and_a_second_F3_hides_it()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void F3_shows_the_frame_time_overlay_in_the_top_left_corner_and_a_second_F3_hides_it(bool held)
     {
         Assert.True(XTest.Available, "xdotool is needed to send a real key press (Debian: xdotool).");
         var (hidden, shown, hiddenAgain, flags) = window.Run(b =>
@@ -43,13 +45,13 @@ public class FrameStatsWindowTests(WindowFixture window)
 
             FrameCapture ShotAfterF3(bool press)
             {
-                if (press)
+                if (press && held)
                 {
-                    // Held over a few frames, as a finger holds a key.
                     XTest.KeyDown("F3");
                     Frames(3);
                     XTest.KeyUp("F3");
                 }
+                else if (press) XTest.Key("F3"); // down and up between two frames
                 Frames(3);
                 b.CaptureNextFrame();
                 b.RunFrame(1f / 60f);
