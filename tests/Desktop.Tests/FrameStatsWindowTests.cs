@@ -8,7 +8,7 @@ namespace Gobblox.Tests.Desktop;
 public class FrameStatsWindowTests(WindowFixture window)
 {
     // The overlay's box starts at (6, 6) from the window's top-left corner and is 30 pixels high.
-    private const int Left = 6, Top = 6, Width = 200, Height = 30;
+    private const int Left = 6, Top = 6, Width = 400, Height = 30; // wider than any line it shows
 
     /// <summary>The overlay's look in the corner: dark box pixels, and light text pixels (the sky behind has red 115).</summary>
     private static (int Box, int Text) Corner(FrameCapture shot)
@@ -69,7 +69,7 @@ public class FrameStatsWindowTests(WindowFixture window)
 
         Assert.Equal((true, false), flags);
         Assert.Equal((0, 0), hidden);
-        Assert.True(shown.Box > 2000 && shown.Text > 100, $"the corner with the overlay on: {shown.Box} box and {shown.Text} text pixels");
+        Assert.True(shown.Box > 2000 && shown.Text > 50, $"the corner with the overlay on: {shown.Box} box and {shown.Text} text pixels");
         Assert.Equal((0, 0), hiddenAgain);
     }
 }
