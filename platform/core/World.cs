@@ -31,8 +31,8 @@ public sealed class World
     private readonly List<GameBehaviour> _late = [];
     private readonly List<SceneNode> _destroyNodes = [];
     private readonly List<NodeComponent> _destroyComponents = [];
-    private readonly List<SceneLoadOperation> _loads = [];
     private readonly List<GameBehaviour> _scratchBehaviours = [];
+    private readonly SceneLoader _scenes;
     private float _fixedAccumulator;
     private bool _listsDirty;
     private bool _inUpdatePass;
@@ -45,6 +45,7 @@ public sealed class World
         Random = new GameRandom(seed);
         Sequences = new SequenceRunner(this);
         DelayedCalls = new DelayedCallRunner(this);
+        _scenes = new SceneLoader(this);
     }
 
     public GameClock Clock { get; } = new();
@@ -250,7 +251,7 @@ public sealed class World
             Sequences.RunEndOfFrame();
             ProcessDestroyQueue();
             CompactLists();
-            AdvanceSceneLoad();
+            _scenes.Advance();
             Settings.FlushIfDirty();
             for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].EndOfFrame();
         }
@@ -429,99 +430,21 @@ public sealed class World
         return true;
     }
 
-    // ---- scenes ----------------------------------------------------------------------------------
+    // ---- scenes (the loading itself is SceneLoader's) ---------------------------------------------
 
     /// <summary>Starts loading a scene by name in single mode; null (with an error line) when no scene has that name.</summary>
-    public SceneLoadOperation? LoadSceneAsync(string name)
-    {
-        var entry = BuildList.Find(name);
-        if (entry == null)
-        {
-            Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build list.");
-            return null;
-        }
-        return QueueLoad(entry);
-    }
+    public SceneLoadOperation? LoadSceneAsync(string name) => _scenes.LoadAsync(name);
 
     /// <summary>Starts loading a scene by build index; null (with an error line) when the index is out of range.</summary>
-    public SceneLoadOperation? LoadSceneAsync(int index)
-    {
-        var entry = BuildList.Find(index);
-        if (entry == null)
-        {
-            Log.Error($"Scene with build index {index} couldn't be loaded: the build list has {BuildList.Count} scenes (0 to {BuildList.Count - 1}).");
-            return null;
-        }
-        return QueueLoad(entry);
-    }
-
-    private SceneLoadOperation QueueLoad(SceneEntry entry)
-    {
-        var op = new SceneLoadOperation(entry);
-        _loads.Add(op);
-        return op;
-    }
+    public SceneLoadOperation? LoadSceneAsync(int index) => _scenes.LoadAsync(index);
 
     /// <summary>Builds and activates a scene at once (start-up and tests); false when it is unknown.</summary>
-    public bool LoadScene(string name)
-    {
-        var entry = BuildList.Find(name);
-        if (entry == null)
-        {
-            Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build list.");
-            return false;
-        }
-        var content = Build(entry);
-        if (content == null) return false;
-        Activate(entry, content);
-        return true;
-    }
+    public bool LoadScene(string name) => _scenes.LoadNow(name);
 
-    public bool LoadScene(int index)
-    {
-        var entry = BuildList.Find(index);
-        if (entry == null)
-        {
-            Log.Error($"Scene with build index {index} couldn't be loaded: the build list has {BuildList.Count} scenes (0 to {BuildList.Count - 1}).");
-            return false;
-        }
-        return LoadScene(entry.Name);
-    }
+    public bool LoadScene(int index) => _scenes.LoadNow(index);
 
-    private SceneContent? Build(SceneEntry entry)
-    {
-        var content = new SceneContent(this, entry);
-        try
-        {
-            entry.Build(content);
-            return content;
-        }
-        catch (Exception e) when (!RethrowBehaviourExceptions)
-        {
-            Log.Error($"Scene '{entry.Name}' failed to build and was not loaded: {e}");
-            return null;
-        }
-    }
-
-    private void AdvanceSceneLoad()
-    {
-        if (_loads.Count == 0) return;
-        var op = _loads[0];
-        if (op.Content == null)
-        {
-            op.Content = Build(op.Entry);
-            if (op.Content == null) { _loads.RemoveAt(0); return; }
-            op.Progress = 0.9f;
-            return;
-        }
-        _loads.RemoveAt(0);
-        Activate(op.Entry, op.Content);
-        op.Content = null;
-        op.Progress = 1f;
-        op.IsDone = true;
-    }
-
-    private void Activate(SceneEntry entry, SceneContent content)
+    /// <summary>Replaces every node that does not survive scene loads with the scene's roots.</summary>
+    internal void Activate(SceneEntry entry, SceneContent content)
     {
         foreach (var root in _roots.ToArray())
         {
