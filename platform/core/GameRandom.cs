@@ -12,9 +12,9 @@ public sealed class GameRandom
     /// <summary>A uniform integer in [min, maxExclusive); maxExclusive ≤ min gives min.</summary>
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
 
-    /// <summary>A uniform float in [min, max] (both ends included, as the game's tables expect).</summary>
+    /// <summary>A uniform float in [min, max): the upper end is approached but never returned.</summary>
     public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 
-    /// <summary>A uniform float in [0, 1].</summary>
+    /// <summary>A uniform float in [0, 1).</summary>
     public float Value => (float)_random.NextDouble();
 }
