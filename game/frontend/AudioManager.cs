@@ -4,6 +4,7 @@
 // trigger volumes and other managers ask for a sound without holding clips. Volumes come from the
 // settings store ("musicVolume" for the music, "soundVolume" for the pool; a missing key is silence)
 // and are applied at the start and whenever the settings change (CheckVolume).
+using Gobblox.Game.Level;
 using Gobblox.Platform.Audio;
 using Gobblox.Platform.Core;
 
@@ -11,9 +12,6 @@ namespace Gobblox.Game.Frontend;
 
 public sealed class AudioManager : GameBehaviour
 {
-    public const string MusicVolumeKey = "musicVolume";
-    public const string SoundVolumeKey = "soundVolume";
-
     public static AudioManager? instance;
 
     public SoundSource musicAudioSource = null!;
@@ -51,8 +49,8 @@ public sealed class AudioManager : GameBehaviour
     /// <summary>Applies the stored volumes: the music's to the music source, the effects' to every pool source.</summary>
     public void CheckVolume()
     {
-        musicAudioSource.Volume = Settings.GetFloat(MusicVolumeKey);
-        var sound = Settings.GetFloat(SoundVolumeKey);
+        musicAudioSource.Volume = Settings.GetFloat(StoredKeys.MusicVolume);
+        var sound = Settings.GetFloat(StoredKeys.SoundVolume);
         foreach (var source in soundAudioSource) source.Volume = sound;
     }
 
