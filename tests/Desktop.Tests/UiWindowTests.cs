@@ -47,6 +47,17 @@ public class UiWindowTests(WindowFixture window)
         }
     }
 
+    /// <summary>A real click at a canvas point (pixels from the bottom-left), with frames between its steps.</summary>
+    private static void Click(DesktopBackend b, Vector2 at, int screenHeight)
+    {
+        XTest.MoveTo(at, screenHeight);
+        Frames(b, 2);
+        XTest.MouseDown();
+        Frames(b, 2);
+        XTest.MouseUp();
+        Frames(b, 2);
+    }
+
     [WindowFact]
     public void A_press_and_drag_on_a_slider_moves_its_value_and_a_click_runs_a_buttons_list()
     {
@@ -71,12 +82,7 @@ public class UiWindowTests(WindowFixture window)
             Assert.InRange(pressed, 0.08f, 0.12f);
             Assert.InRange(s.Slider.Value, 0.74f, 0.78f);
 
-            XTest.MoveTo(new Vector2(200, 140), h);
-            Frames(b, 2);
-            XTest.MouseDown();
-            Frames(b, 2);
-            XTest.MouseUp();
-            Frames(b, 2);
+            Click(b, new Vector2(200, 140), h);
             Assert.Equal(1, s.Clicks);
             b.Detach();
         });
@@ -92,12 +98,7 @@ public class UiWindowTests(WindowFixture window)
             b.Attach(s.World);
             Frames(b, 3);
             var h = s.World.Screen.Height;
-            XTest.MoveTo(new Vector2(300, 330), h);
-            Frames(b, 2);
-            XTest.MouseDown();
-            Frames(b, 2);
-            XTest.MouseUp();
-            Frames(b, 2);
+            Click(b, new Vector2(300, 330), h);
             Assert.True(s.Field.IsFocused);
             XTest.Type("Hi there");
             Frames(b, 5);
@@ -120,12 +121,7 @@ public class UiWindowTests(WindowFixture window)
             Frames(b, 3);
             var before = b.Font.Builds;
             var h = s.World.Screen.Height;
-            XTest.MoveTo(new Vector2(300, 330), h);
-            Frames(b, 2);
-            XTest.MouseDown();
-            Frames(b, 2);
-            XTest.MouseUp();
-            Frames(b, 2);
+            Click(b, new Vector2(300, 330), h);
             Assert.True(s.Field.IsFocused, $"the click did not focus the field; mouse at {s.World.Input().MousePosition}, selection {s.World.FindComponent<UiEventSystem>()?.CurrentSelectionName}");
             // xdotool types characters outside the keyboard map by remapping a key for a moment, which a
             // client reading its events a frame later sees undone; so the Chinese arrives through the
