@@ -26,6 +26,8 @@ public abstract class GameBehaviour : NodeComponent
     internal bool Started;
     internal bool StartQueued;
     internal bool InUpdateLists;
+    /// <summary>How many timed sequences of this behaviour are running (so stopping none costs nothing).</summary>
+    internal int RunningSequences;
 
     // ---- lifecycle calls -------------------------------------------------------------------------
 
@@ -147,6 +149,7 @@ public abstract class GameBehaviour : NodeComponent
         Started = false;
         StartQueued = false;
         InUpdateLists = false;
+        RunningSequences = 0;
         _boundOperations = null;
     }
 }

@@ -44,6 +44,7 @@ internal sealed class SequenceRunner
         slot.Routine = routine;
         slot.Generation = slot.Generation == int.MaxValue ? 1 : slot.Generation + 1;
         _running++;
+        owner.RunningSequences++;
         var handle = new SequenceHandle(index, slot.Generation);
         Advance(index);
         return handle;
@@ -57,7 +58,8 @@ internal sealed class SequenceRunner
 
     public void StopAll(GameBehaviour owner)
     {
-        for (var i = 0; i < _count; i++)
+        // Behaviours stop their sequences often (an indicator on every show); most have none running.
+        for (var i = 0; i < _count && owner.RunningSequences > 0; i++)
             if (_slots[i].Owner == owner && _slots[i].Routine != null) Free(i);
     }
 
@@ -145,6 +147,7 @@ internal sealed class SequenceRunner
     {
         ref var slot = ref _slots[index];
         var routine = slot.Routine;
+        slot.Owner!.RunningSequences--;
         slot.Routine = null;
         slot.Owner = null;
         slot.Wait = default;
