@@ -1,24 +1,4 @@
 // A box collider: Size is the full extent along the node's local axes (before the node's scale).
-using System.Numerics;
-using Jitter2.Collision.Shapes;
-
 namespace Gobblox.Platform.Physics;
 
-public sealed class BoxCollider : Collider
-{
-    private Vector3 _size = Vector3.One;
-
-    public Vector3 Size
-    {
-        get => _size;
-        set
-        {
-            if (_size == value) return;
-            _size = value;
-            ShapeChanged();
-        }
-    }
-
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
-        new OwnedBoxShape(this, Vector3.Max(Vector3.Abs(_size) * scale, new Vector3(MinimumSize)));
-}
+public sealed class BoxCollider : BoxShapedCollider;
