@@ -225,13 +225,6 @@ public sealed class LocalAdNetwork : EngineSystem
 
     // ---- the frame ---------------------------------------------------------------------------------
 
-    public override void PollInput()
-    {
-        // Keys and mouse-look belong to the ad while it covers the game (effective when the input state
-        // polled before this system).
-        if (_overlay.Ad != null) World.GetSystem<InputState>()?.ResetInputAxes();
-    }
-
     public override void EndOfFrame()
     {
         var now = World.Clock.RealTime;
@@ -447,6 +440,7 @@ public sealed class LocalAdNetwork : EngineSystem
     // ---- holding the game while an ad covers it ----------------------------------------------------
 
     private bool _audioWasPaused;
+    private AdInputBlocker? _inputBlocker;
 
     internal void CoverGame()
     {
@@ -456,6 +450,8 @@ public sealed class LocalAdNetwork : EngineSystem
             _audioWasPaused = mixer.Paused;
             mixer.Paused = true;
         }
+        if (_inputBlocker == null && World.GetSystem<InputState>() is { } input)
+            _inputBlocker = World.AddSystem(new AdInputBlocker(this, input));
         // Touches on the game's widgets end, as when another screen takes over on a phone.
         World.GetSystem<UiSystem>()?.EventSystem?.ClearSelection();
     }
