@@ -133,7 +133,9 @@ public class AdFlowTests
         loader.Start();
 
         var shows = 0;
-        for (var frame = 0; frame < 6000 && (shows < 400 || loader.IsAlive); frame++)
+        // Frames run much faster than the handlers land, so the run is bounded by time, not by frames.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while ((shows < 400 || loader.IsAlive) && DateTime.UtcNow < deadline)
         {
             var rewarded = AdsStage.Rewarded;
             if (shows < 400 && rewarded.is_admobRewardedLoaded && !rewarded.is_rewardGrantedByAdmobRewarded
