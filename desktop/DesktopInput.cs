@@ -46,7 +46,7 @@ internal sealed class DesktopInput
 
     public void Pump(World world)
     {
-        var input = world.Input();
+        var input = world.Input;
         var feed = input.Feed;
         var height = world.Screen.Height;
         PumpKeys(feed);

@@ -209,7 +209,7 @@ public sealed class UiEventSystem : NodeComponent
 
     protected internal override void OnActivated()
     {
-        _system = World!.Ui();
+        _system = World!.Ui;
         _system.AddEventSystem(this);
     }
 
