@@ -56,6 +56,9 @@ public sealed class DesktopBackend : IDisposable
 
     internal GlyphFont Font { get; }
 
+    /// <summary>The uploaded pictures of sprites.</summary>
+    internal SpriteTextures Sprites => _drawer.Sprites;
+
     /// <summary>The frame-time overlay (F3 toggles it).</summary>
     public bool ShowFrameStats
     {

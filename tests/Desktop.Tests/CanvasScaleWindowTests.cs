@@ -107,7 +107,7 @@ public class CanvasScaleWindowTests(WindowFixture window)
                     b.ResizeWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight);
                 }
             });
-            var cyan = Pixels(capture, IndicatorTemplates.WaypointColour);
+            var cyan = ColourPixels.Find(capture, IndicatorTemplates.WaypointColour);
             Assert.True(cyan.Count > 0, $"no cyan arrow at {width} × {height}");
             boxes[(width, height)] = (cyan.Aggregate(Vector2.Min), cyan.Aggregate(Vector2.Max));
         }
@@ -146,7 +146,7 @@ public class CanvasScaleWindowTests(WindowFixture window)
     /// <summary>The colour fills the window rectangle from min to max (pixels from the bottom-left) and nothing far outside it.</summary>
     private static void AssertCovers(FrameCapture capture, Vector4 colour, Vector2 min, Vector2 max)
     {
-        var found = Pixels(capture, colour);
+        var found = ColourPixels.Find(capture, colour);
         Assert.NotEmpty(found);
         var foundMin = found.Aggregate(Vector2.Min);
         var foundMax = found.Aggregate(Vector2.Max) + Vector2.One;
@@ -154,19 +154,5 @@ public class CanvasScaleWindowTests(WindowFixture window)
             $"the widget covers {foundMin}..{foundMax}, expected {min}..{max}");
         var area = (max.X - min.X) * (max.Y - min.Y);
         Assert.InRange(found.Count, area * 0.95f, area * 1.05f);
-    }
-
-    /// <summary>Screen points (from the bottom-left) whose colour is within a small distance of the colour.</summary>
-    private static List<Vector2> Pixels(FrameCapture capture, Vector4 colour)
-    {
-        var found = new List<Vector2>();
-        for (var y = 0; y < capture.Height; y++)
-        for (var x = 0; x < capture.Width; x++)
-        {
-            var (r, g, bl) = capture.AtScreen(x, y);
-            var d = MathF.Abs(r / 255f - colour.X) + MathF.Abs(g / 255f - colour.Y) + MathF.Abs(bl / 255f - colour.Z);
-            if (d < 0.12f) found.Add(new Vector2(x, y));
-        }
-        return found;
     }
 }
