@@ -37,6 +37,8 @@ internal sealed class FrameDrawer
 
     public FrameCapture? LastCapture { get; private set; }
 
+    internal SpriteTextures Sprites => _sprites;
+
     /// <summary>A world was attached: its texts are gathered again at its next frame.</summary>
     public void WorldAttached() => _glyphsScanned = false;
 
@@ -58,6 +60,7 @@ internal sealed class FrameDrawer
         _stats.Draw(world);
         if (_capture) Capture();
         Raylib.EndDrawing();
+        _sprites.EndFrame();
 
         if (++FramesDrawn == 1) DesktopBackend.FirstFrameShown();
     }

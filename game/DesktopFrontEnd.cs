@@ -28,7 +28,7 @@ public sealed class DesktopFrontEnd : IFrontEndRunner
 
     private static DesktopOptions DesktopOptions(GameOptions options) => new()
     {
-        Title = ProductFacts.Default.ProductName,
+        Title = GameFacts.Shipped.ProductName,
         FontPath = options.Font,
         Frames = options.Frames,
         ScreenshotPath = options.Screenshot,

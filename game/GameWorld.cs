@@ -17,7 +17,7 @@ public static class GameWorld
             BuildList = buildList ?? GameScenes.CreateBuildList(),
             Settings = settings,
             Seed = options.Seed,
-            Facts = ProductFacts.Default,
+            Facts = GameFacts.Shipped,
             Platform = options.Platform,
             UrlOpener = urlOpener,
             Network = network ?? new NetworkMonitor(),

@@ -35,7 +35,7 @@ public static class Program
         using var file = new FileLogSink(Path.Combine(dataFolder, "game.log"));
         Log.AddSink(console);
         Log.AddSink(file);
-        var facts = ProductFacts.Default;
+        var facts = GameFacts.Shipped;
         try
         {
             Log.Info($"{facts.ProductName} {facts.Version} starting; data folder {dataFolder}.");
