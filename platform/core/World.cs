@@ -364,36 +364,20 @@ public sealed class World
         {
             var b = span[i];
             if (!b.InWorld || !b.IsActiveAndEnabled) continue;
-            if (RethrowBehaviourExceptions)
-            {
-                if (late) b.LateFrame(); else b.EveryFrame();
-                continue;
-            }
             try
             {
                 if (late) b.LateFrame(); else b.EveryFrame();
             }
             catch (Exception e)
             {
-                Report(e, b, late ? "LateFrame" : "EveryFrame");
+                CallGuard.Failed(this, b, late ? "LateFrame" : "EveryFrame", e);
             }
         }
     }
 
     internal void QueueStart(GameBehaviour b) => _startQueue.Add(b);
 
-    internal void SafeCall(GameBehaviour b, Action<GameBehaviour> call, string what)
-    {
-        if (RethrowBehaviourExceptions) { call(b); return; }
-        try { call(b); }
-        catch (Exception e) { Report(e, b, what); }
-    }
-
-    internal void Report(Exception e, GameBehaviour b, string what)
-    {
-        if (RethrowBehaviourExceptions) throw new BehaviourException($"{b.GetType().Name}.{what} on '{b.Node?.Name}' failed", e);
-        Log.Error($"{b.GetType().Name}.{what} on '{b.Node?.Name}' failed: {e}");
-    }
+    internal void SafeCall(GameBehaviour b, Action<GameBehaviour> call, string what) => CallGuard.Call(this, b, what, b, call);
 
     // ---- destruction -----------------------------------------------------------------------------
 
