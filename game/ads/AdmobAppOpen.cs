@@ -35,7 +35,7 @@ public sealed class AdmobAppOpen : GameBehaviour
     {
         instance = this;
         Node.KeepAcrossSceneLoads();
-        _network = World!.AdNetwork();
+        _network = World!.Ads;
         _network.Initialize(static _ => { });
     }
 

@@ -27,7 +27,7 @@ public sealed class AdmobRewarded : GameBehaviour
     protected override void Created()
     {
         instance = this;
-        _network = World!.AdNetwork();
+        _network = World!.Ads;
     }
 
     protected override void BeforeFirstFrame()

@@ -12,6 +12,7 @@
 // Every unit uses the SDK's test ids (useTestIds false switches them to the production ids of AdUnitIds).
 // The scheduler is returned, for a scene that wires buttons to it.
 using System.Numerics;
+using Gobblox.Game.Frontend;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Ui;
 
@@ -67,7 +68,7 @@ public static class AdsSetup
         counter.Bold = true;
         card.Add(Widgets.Label("Thanks", "Thanks for keeping the game free!", Placement.At(Anchors.Bottom, new Vector2(0f, 24f), new Vector2(500f, 36f)), 24f,
             TextAlign.Center, new Vector4(0.85f, 0.88f, 0.95f, 1f)));
-        var sign = card.Add(Widgets.Image("AdSign", new UiSprite("ad", SpriteShape.Icon) { IconName = "ad" },
+        var sign = card.Add(Widgets.Image("AdSign", IconArt.Ad,
             Placement.At(Anchors.TopLeft, new Vector2(24f, -24f), new Vector2(56f, 56f)), Gold, raycastTarget: false));
         sign.SetActive(false);
         panel.SetActive(false);

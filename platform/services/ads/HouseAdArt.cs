@@ -16,17 +16,11 @@ internal static class HouseAdArt
     private static readonly UiSprite Pill = new("ad-pill", SpriteShape.RoundedRectangle) { CornerRadius = 40f };
     private static readonly UiSprite Disc = new("ad-disc", SpriteShape.Circle);
 
-    public static UiSprite Emblem(HouseAd ad) => new(ad.Emblem, SpriteShape.Icon) { IconName = ad.Emblem };
+    public static UiSprite Emblem(HouseAd ad) => HouseAdPictures.Emblem(ad.Emblem);
 
-    /// <summary>The sky, the ground and the sun, covering the parent.</summary>
-    public static void Scenery(SceneNode parent, HouseAd ad, float scale)
-    {
-        parent.Add(Widgets.Image("Ground", null, new Placement(Vector2.Zero, new Vector2(1f, 0.34f), Anchors.Center, Vector2.Zero, Vector2.Zero), ad.Ground, raycastTarget: false));
-        var hill = Darker(ad.Ground, 0.85f);
-        parent.Add(Widgets.Image("Hill", Disc, Placement.At(Anchors.BottomLeft, new Vector2(-120f, -180f) * scale, new Vector2(760f, 520f) * scale), hill, raycastTarget: false));
-        parent.Add(Widgets.Image("Hill 2", Disc, Placement.At(Anchors.BottomRight, new Vector2(160f, -240f) * scale, new Vector2(900f, 560f) * scale), Darker(ad.Ground, 0.92f), raycastTarget: false));
-        parent.Add(Widgets.Image("Sun", Disc, Placement.At(Anchors.TopRight, new Vector2(-170f, -120f) * scale, new Vector2(170f, 170f) * scale), Rgba.WithAlpha(ad.Accent, 0.9f), raycastTarget: false));
-    }
+    /// <summary>The game's landscape (sky, sun, hills, ground), covering the parent.</summary>
+    public static void Scenery(SceneNode parent, HouseAd ad) =>
+        parent.Add(Widgets.Image("Landscape", HouseAdPictures.Landscape(ad), Placement.Fill(), Rgba.White, raycastTarget: false));
 
     /// <summary>The emblem: a white disc with the game's pictogram.</summary>
     public static SceneNode EmblemDisc(HouseAd ad, Placement place, float iconSize)
@@ -68,6 +62,4 @@ internal static class HouseAdArt
 
     public static UiSprite RoundedSprite => Rounded;
     public static UiSprite DiscSprite => Disc;
-
-    private static Vector4 Darker(Vector4 c, float f) => new(c.X * f, c.Y * f, c.Z * f, c.W);
 }

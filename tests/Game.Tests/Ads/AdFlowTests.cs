@@ -74,7 +74,7 @@ public class AdFlowTests
             _ => AdsStage.Headless,
         };
         using var stage = new AdsStage(settings);
-        var mixer = SoundMixer.For(stage.World);
+        var mixer = stage.World.Sound;
         var clock = new SettableWallClock(new DateTime(2026, 12, 24, 8, 0, 0, DateTimeKind.Local));
         AdsStage.AppOpen.clock = clock;
         if (fault != Fault.ShowWhileNotReady) stage.Run(1.1f);

@@ -41,14 +41,19 @@ internal sealed class AdsStage : IDisposable
                 GameplayBuildThread = Environment.CurrentManagedThreadId;
                 scene.Add(new SceneNode("level").With(new UiManager(), new LoadingManager()));
             });
-        World = new World(list) { RethrowBehaviourExceptions = true };
-        World.AddSystem(new AppServices(platform: platform, urlOpener: Opener, network: new NetworkMonitor(() => reach, watch: false)));
-        Network = World.AddSystem(new LocalAdNetwork(settings ?? Headless));
+        World = new World(new WorldSetup
+        {
+            BuildList = list,
+            Platform = platform,
+            UrlOpener = Opener,
+            Network = new NetworkMonitor(() => reach, watch: false),
+            Ads = settings ?? Headless,
+        }) { RethrowBehaviourExceptions = true };
         World.LoadScene(firstScene);
     }
 
     public World World { get; }
-    public LocalAdNetwork Network { get; }
+    public LocalAdNetwork Network => World.Ads;
     public LogCapture Log { get; }
     public RecordingUrlOpener Opener { get; } = new();
     public int MainMenuBuilds { get; private set; }
