@@ -51,18 +51,17 @@ internal static class HouseAdPictures
         return painter.ToSprite(name);
     });
 
-    /// <summary>The game's landscape, 640 × 360 (shown stretched over the ad).</summary>
-    public static UiSprite Landscape(HouseAd ad) => Painted.GetOrAdd("ad-landscape-" + ad.StoreId, name =>
+    /// <summary>The game's landscape, painted <paramref name="w"/> × <paramref name="h"/> (shown stretched over an ad of those proportions).</summary>
+    public static UiSprite Landscape(HouseAd ad, int w, int h) => Painted.GetOrAdd($"ad-landscape-{ad.StoreId}-{w}x{h}", name =>
     {
-        const int w = 640, h = 360;
         var top = Lighter(ad.Sky, 1.25f);
         var hill = Scale(ad.Ground, 0.82f);
         return new SpritePainter(w, h)
             .Fill(p => ShapeDistance.Box(p, Vector2.Zero, new Vector2(w, h)), p => Vector4.Lerp(ad.Sky, top, Math.Clamp(p.Y / h + 0.5f, 0f, 1f)))
-            .Fill(p => ShapeDistance.Circle(p, new Vector2(210, 95), 52), Rgba.WithAlpha(ad.Accent, 0.95f))
-            .Fill(p => ShapeDistance.Ellipse(p, new Vector2(-230, -130), new Vector2(260, 150)), hill)
-            .Fill(p => ShapeDistance.Ellipse(p, new Vector2(200, -150), new Vector2(300, 140)), Scale(ad.Ground, 0.92f))
-            .Fill(p => ShapeDistance.Box(p, new Vector2(0, -160), new Vector2(w, 40)), ad.Ground)
+            .Fill(p => ShapeDistance.Circle(p, new Vector2(w * 0.03f, h * 0.38f), h * 0.09f), Rgba.WithAlpha(ad.Accent, 0.95f))
+            .Fill(p => ShapeDistance.Ellipse(p, new Vector2(-w * 0.36f, -h * 0.36f), new Vector2(w * 0.41f, h * 0.42f)), hill)
+            .Fill(p => ShapeDistance.Ellipse(p, new Vector2(w * 0.31f, -h * 0.42f), new Vector2(w * 0.47f, h * 0.39f)), Scale(ad.Ground, 0.92f))
+            .Fill(p => ShapeDistance.Box(p, new Vector2(0, -h * 0.45f), new Vector2(w, h * 0.11f)), ad.Ground)
             .ToSprite(name);
     });
 
