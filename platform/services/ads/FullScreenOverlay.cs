@@ -18,6 +18,8 @@ internal sealed class FullScreenOverlay(LocalAdNetwork network)
 {
     public const int SortOrder = 30_000;
     public const string RewardGrantedText = "Reward granted";
+    /// <summary>A longer countdown shows this many seconds until it is within them.</summary>
+    public const int MaxCountedSeconds = 600;
 
     private FullScreenAdvert? _ad;
     private Action<AdReward>? _onReward;
@@ -47,7 +49,8 @@ internal sealed class FullScreenOverlay(LocalAdNetwork network)
         _granted = false;
         _shownCount = -1;
         var rewarded = ad is RewardedAdvert;
-        var seconds = (int)MathF.Ceiling(rewarded ? Settings.RewardSeconds : Settings.DisplaySeconds);
+        // The texts of the countdown are made here, so the frames that show them allocate nothing.
+        var seconds = Math.Min(MaxCountedSeconds, (int)MathF.Ceiling(rewarded ? Settings.RewardSeconds : Settings.DisplaySeconds));
         _countTexts = new string[seconds + 1];
         for (var i = 0; i <= seconds; i++)
             _countTexts[i] = rewarded ? $"Reward in {i.ToString(CultureInfo.InvariantCulture)} s" : i.ToString(CultureInfo.InvariantCulture);
