@@ -73,9 +73,10 @@ public sealed class AdmobAppOpen : GameBehaviour
             return;
         }
         Log.Info(texts.Loaded + ad.GetResponseDetails());
+        // The expiry is written before the (volatile) ad and flag, so whoever sees them sees it too.
+        _expireTime = clock.LocalNow + TIMEOUT;
         _appOpenAd = ad;
         RegisterEventHandlers(ad);
-        _expireTime = clock.LocalNow + TIMEOUT;
         is_admobAppopenLoaded = true;
     }
 

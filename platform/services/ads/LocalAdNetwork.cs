@@ -238,6 +238,7 @@ public sealed class LocalAdNetwork : EngineSystem
         TakeIncoming(now);
         CompleteDue(now);
         _overlay.Advance(now);
+        KeepAudioPaused();
         SyncBanners();
         if (_posted > 0)
         {
@@ -455,6 +456,17 @@ public sealed class LocalAdNetwork : EngineSystem
         World.Sound.Paused = true;
         // Touches on the game's widgets end, as when another screen takes over on a phone.
         World.Ui.EventSystem?.ClearSelection();
+    }
+
+    /// <summary>
+    /// A scene that starts under the ad (the menu after the app-open ad) lifts the game's audio pause as it
+    /// starts; the ad keeps it paused until it closes, and the game's wish is what it finds then.
+    /// </summary>
+    private void KeepAudioPaused()
+    {
+        if (_overlay.Ad == null || World.Sound.Paused) return;
+        _audioWasPaused = false;
+        World.Sound.Paused = true;
     }
 
     internal void UncoverGame()

@@ -29,6 +29,9 @@ public class AdNetworkShowTests
         f.World.RunFor(2.9f);
         Assert.Equal(gameTime, f.World.Clock.Time);
         Assert.Equal(1f, f.World.Clock.TimeScale);
+        mixer.Paused = false; // a scene that starts under the ad lifts the game's pause as it starts
+        f.World.Step();
+        Assert.True(mixer.Paused);
         Assert.False(f.Network.CanCloseShowingAd);
         Assert.False(f.Network.CloseShowingAd());
         f.World.RunFor(0.2f);
