@@ -39,6 +39,9 @@ internal sealed class FrameDrawer : EngineSystem
 
     public FrameCapture? LastCapture { get; private set; }
 
+    /// <summary>The path of the last screenshot written as a PNG; null until one is.</summary>
+    public string? LastWrittenScreenshot { get; private set; }
+
     /// <summary>A world was attached: its texts are gathered again at its next frame.</summary>
     public void WorldAttached() => _glyphsScanned = false;
 
@@ -98,16 +101,33 @@ internal sealed class FrameDrawer : EngineSystem
             LastCapture = new FrameCapture(image.Width, image.Height, bytes);
             if (_capturePath != null)
             {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(_capturePath));
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                if (Raylib.ExportImage(image, _capturePath)) Log.Info($"Screenshot written to {_capturePath}.");
-                else Log.Error($"The screenshot could not be written to {_capturePath}.");
+                WriteScreenshot(image, _capturePath);
             }
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private void WriteScreenshot(Image image, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return;
+        }
+        if (Raylib.ExportImage(image, path))
+        {
+            LastWrittenScreenshot = path;
+            Log.Info($"Screenshot written to {path}.");
+        }
+        else Log.Error($"The screenshot could not be written to {path}.");
     }
 
     public void Unload()

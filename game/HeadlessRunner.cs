@@ -13,8 +13,6 @@ public sealed class HeadlessRunner : IFrontEndRunner
     {
         var services = world.AppServices();
         world.FixedFrameTime = World.DefaultFrameTime;
-        if (options.Screenshot != null)
-            Log.Warning($"No screenshot is written to {options.Screenshot}: a headless run draws nothing.");
 
         var clock = Stopwatch.StartNew();
         for (long frame = 0; !services.IsQuitRequested && (options.Frames is not { } limit || frame < limit); frame++)
