@@ -42,6 +42,8 @@ internal sealed class FrameDrawer : EngineSystem
     /// <summary>The path of the last screenshot written as a PNG; null until one is.</summary>
     public string? LastWrittenScreenshot { get; private set; }
 
+    internal SpriteTextures Sprites => _sprites;
+
     /// <summary>A world was attached: its texts are gathered again at its next frame.</summary>
     public void WorldAttached() => _glyphsScanned = false;
 
@@ -64,6 +66,7 @@ internal sealed class FrameDrawer : EngineSystem
         _stats.Draw(World);
         if (_capture) Capture();
         Raylib.EndDrawing();
+        _sprites.EndFrame();
 
         if (++FramesDrawn == 1) DesktopBackend.FirstFrameShown();
     }

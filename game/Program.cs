@@ -53,7 +53,7 @@ public static class Program
         Log.AddSink(file);
         try
         {
-            var facts = ProductFacts.Default;
+            var facts = GameFacts.Shipped;
             Log.Info($"{facts.ProductName} {facts.Version} starting; data folder {dataFolder}.");
             foreach (var note in file.Notes) Log.Warning(note);
             if (lockProblem != null) Log.Warning(lockProblem);

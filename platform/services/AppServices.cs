@@ -22,7 +22,7 @@ public sealed class AppServices : EngineSystem
     public AppServices(ProductFacts? facts = null, DevicePlatform platform = DevicePlatform.Android,
         IUrlOpener? urlOpener = null, NetworkMonitor? network = null)
     {
-        Facts = facts ?? ProductFacts.Default;
+        Facts = facts ?? ProductFacts.Unnamed;
         Platform = platform;
         UrlOpener = urlOpener ?? new RecordingUrlOpener();
         _network = network ?? new NetworkMonitor();
