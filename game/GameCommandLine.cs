@@ -41,9 +41,14 @@ public static class GameCommandLine
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
         root.Validators.Add(r =>
         {
+            // Values are read from their tokens here: an option whose value is bad has its own error, and
+            // asking the parser for that value would throw.
             if (r.GetResult(screenshot) == null) return;
-            if (r.GetValue(frames) is not > 0) r.AddError("--screenshot needs --frames N with N of 1 or more: the screenshot is of the last frame of the run.");
-            if (r.GetValue(headless)) r.AddError("--screenshot needs the window: a headless run draws nothing. Leave out --headless (on a machine without a display, run the game under xvfb-run).");
+            var frameCount = r.GetResult(frames) is { Tokens: [.., var last] } ? last.Value : null;
+            if (frameCount == null || frameCount == "0")
+                r.AddError("--screenshot needs --frames N with N of 1 or more: the screenshot is of the last frame of the run.");
+            if (r.GetResult(headless) is { } h && (h.Tokens.Count == 0 || h.Tokens[^1].Value.Equals("true", StringComparison.OrdinalIgnoreCase)))
+                r.AddError("--screenshot needs the window: a headless run draws nothing. Leave out --headless (on a machine without a display, run the game under xvfb-run).");
         });
 
         var result = root.Parse(args);

@@ -71,6 +71,9 @@ public class CommandLineTests
     [InlineData("--frames -1", "--frames -1 is too small: the smallest is 0.")]
     [InlineData("--seed x", "--seed takes a whole number from -2147483648 to 2147483647, not 'x'.")]
     [InlineData("--seed -99999999999", "--seed -99999999999 is too small: the smallest is -2147483648.")]
+    [InlineData("--frames abc --screenshot /tmp/s.png", "--frames takes a whole number 0 or more, not 'abc'.")]
+    [InlineData("--frames 99999999999 --screenshot /tmp/s.png", "--frames 99999999999 is too large: the largest is 2147483647.")]
+    [InlineData("--headless maybe --frames 3", "Unrecognized command or argument 'maybe'.")]
     [InlineData("--frames 3 --screenshot shot.jpg", "--screenshot writes a PNG: give a file name ending in .png, not 'shot.jpg'.")]
     [InlineData("--frames 3 --screenshot /tmp/s.png --headless", "--screenshot needs the window: a headless run draws nothing.")]
     [InlineData("--frames 0 --screenshot /tmp/s.png", "--screenshot needs --frames N with N of 1 or more")]
@@ -86,7 +89,8 @@ public class CommandLineTests
         var (outcome, _, error) = Parse(args.Replace("{file}", file).Split(' '));
         message = message.Replace("{file}", file);
         Assert.Equal(2, outcome.ExitCode);
-        Assert.StartsWith(message, error);
+        Assert.Contains(message, error);
+        Assert.True(error.IndexOf(message, StringComparison.Ordinal) < error.IndexOf("Usage:", StringComparison.Ordinal), "the fault comes before the usage");
         Assert.DoesNotContain("System.", error);
     }
 
