@@ -4,6 +4,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 using Gobblox.Platform.Core;
 
 namespace Gobblox.Game;
@@ -22,9 +23,8 @@ internal static class CommandLineValues
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
         var range = max == int.MaxValue && min != int.MinValue ? $"{min} or more" : $"from {min} to {max}";
-        // Read as a double first, so that a number too large for an int is told apart from no number at all.
-        if (!double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var number)
-            || double.IsNaN(number) || number != Math.Truncate(number))
+        // Read as a number of any size first, so that one too large for an int is told apart from no number at all.
+        if (!BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
         {
             result.AddError($"{name} takes a whole number {range}, not '{text}'.");
             return null;

@@ -67,6 +67,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--frames abc", "--frames takes a whole number 0 or more, not 'abc'.")]
     [InlineData("--frames 2.5", "--frames takes a whole number 0 or more, not '2.5'.")]
+    [InlineData("--frames Infinity", "--frames takes a whole number 0 or more, not 'Infinity'.")]
     [InlineData("--frames 99999999999", "--frames 99999999999 is too large: the largest is 2147483647.")]
     [InlineData("--frames -1", "--frames -1 is too small: the smallest is 0.")]
     [InlineData("--seed x", "--seed takes a whole number from -2147483648 to 2147483647, not 'x'.")]
