@@ -1,12 +1,12 @@
-// The game's entry point: parse the command line, open the data folder (settings.json, game.log), make
-// the world, load the first scene (or the one of --scene) and hand the world to a runner: the desktop
-// window, or the headless runner with --headless. When the runner is done (frame count reached, or the
+// The game's entry point: parse the command line, open the data folder (settings.json, game.log), open
+// the runner (the desktop window, or the headless runner with --headless), make the world on it, load the
+// first scene (or the one of --scene) and hand the world to the runner. When the runner is done (frame count reached, or the
 // game quit) the world shuts down, which gives every node its destroyed call and writes the settings.
 // Ctrl+C, SIGTERM and SIGHUP quit the same way (QuitSignals). The data folder is locked for the life of
 // the run; a second copy on the same folder says so and leaves.
 // Exit codes: 0 for a run that ended normally, 2 for a bad command line or an unknown scene, 1 when the
-// data folder cannot be used or is in use, the first scene fails to build, or the window or the
-// screenshot of the run could not be made.
+// data folder cannot be used or is in use, the window cannot be opened, the first scene fails to build,
+// or the screenshot of the run could not be made.
 using Gobblox.Game.Scenes;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
@@ -51,31 +51,32 @@ public static class Program
         using var file = new FileLogSink(Path.Combine(dataFolder, "game.log"));
         Log.AddSink(console);
         Log.AddSink(file);
+        var facts = GameFacts.Shipped;
         try
         {
-            var facts = GameFacts.Shipped;
             Log.Info($"{facts.ProductName} {facts.Version} starting; data folder {dataFolder}.");
             foreach (var note in file.Notes) Log.Warning(note);
             if (lockProblem != null) Log.Warning(lockProblem);
             var settings = SettingsStore.Open(dataFolder);
             Log.Info($"Settings: {settings.Keys.Count} keys read from {settings.FilePath}.");
-            var world = GameWorld.Create(options, settings, new SystemUrlOpener(), buildList);
-            using var signals = new QuitSignals(world.AppServices());
+            using var runner = PickRunner(options);
+            if (!runner.Open(options)) return 1;
+            var world = GameWorld.Create(options, settings, new SystemUrlOpener(), buildList, backend: runner.Backend);
+            using var signals = new QuitSignals(world.Services);
             try
             {
                 if (!world.LoadScene(startScene)) return 1;
                 Log.Info($"Scene '{world.CurrentScene!.Name}' loaded.");
-                return PickRunner(options).Run(world, options);
+                return runner.Run(world, options);
             }
             finally
             {
                 world.Shutdown();
-                if (GameWorld.Current == world) GameWorld.Current = null;
-                Log.Info($"{facts.ProductName} stopped.");
             }
         }
         finally
         {
+            Log.Info($"{facts.ProductName} stopped.");
             Log.RemoveSink(console);
             Log.RemoveSink(file);
         }
