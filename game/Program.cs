@@ -4,6 +4,8 @@
 // game quit) the world shuts down, which gives every node its destroyed call and writes the settings.
 // Ctrl+C, SIGTERM and SIGHUP quit the same way (QuitSignals). The data folder is locked for the life of
 // the run; a second copy on the same folder says so and leaves.
+// The pieces of the start-up live in host/: the command line (GameCommandLine, GameOptions), the runners
+// (IGameRunner: WindowRunner, HeadlessRunner), the world's setup (GameWorld, GameFacts) and QuitSignals.
 // Exit codes: 0 for a run that ended normally, 2 for a bad command line or an unknown scene, 1 when the
 // data folder cannot be used or is in use, the window cannot be opened, the first scene fails to build,
 // or the screenshot of the run could not be made.
@@ -82,11 +84,6 @@ public static class Program
         }
     }
 
-    private static IFrontEndRunner PickRunner(GameOptions options)
-    {
-        if (options.Headless) return new HeadlessRunner();
-        if (WindowFrontEnd.Create() is { } window) return window;
-        Log.Warning("The desktop window is not available in this build; running headless.");
-        return new HeadlessRunner();
-    }
+    private static IGameRunner PickRunner(GameOptions options) =>
+        options.Headless ? new HeadlessRunner() : new WindowRunner();
 }

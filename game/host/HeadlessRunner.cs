@@ -7,7 +7,7 @@ using Gobblox.Platform.Services;
 
 namespace Gobblox.Game;
 
-public sealed class HeadlessRunner : IFrontEndRunner
+public sealed class HeadlessRunner : IGameRunner
 {
     public bool Open(GameOptions options) => true;
 
