@@ -59,7 +59,7 @@ internal sealed class DesktopInput
 
     public void Pump(World world)
     {
-        var input = world.Input();
+        var input = world.Input;
         var feed = input.Feed;
         var screen = world.Screen;
         PumpKeys(feed);

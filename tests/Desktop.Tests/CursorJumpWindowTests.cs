@@ -20,8 +20,8 @@ public class CursorJumpWindowTests(WindowFixture window)
         Assert.True(XTest.Available, "xdotool is needed to place the real pointer (Debian: xdotool).");
         var (lockDelta, unlockDelta, moveDelta, handDelta) = window.Run(b =>
         {
-            var world = new World();
-            var input = world.Input();
+            var world = new World(new WorldSetup { Backend = b });
+            var input = world.Input;
             b.Attach(world);
             try
             {

@@ -58,7 +58,7 @@ public class ShowcaseSceneTests
             // The desktop hands the mouse's movement over in canvas units: a swipe across the window is the canvas's width.
             for (var i = 0; i < 16; i++)
             {
-                world.Input().Feed.MouseMoved(new Vector2(world.Screen.Width / 16f, 0));
+                world.Input.Feed.MouseMoved(new Vector2(world.Screen.Width / 16f, 0));
                 world.Step();
             }
             // Half a turn, give or take five degrees: the view faces the other way.
