@@ -66,7 +66,7 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawImage(UiImage image, float hw, float hh, Color color)
+    internal void DrawImage(UiImage image, float hw, float hh, Color color)
     {
         var sprite = image.Sprite;
         if (sprite != null && image.PreserveAspect && sprite.Size.X > 0 && sprite.Size.Y > 0)
@@ -159,7 +159,7 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
         return d * MathF.Min(tx, ty);
     }
 
-    private void DrawLabel(TextLabel label, float hw, float hh, Color color)
+    internal void DrawLabel(TextLabel label, float hw, float hh, Color color)
     {
         var text = label.Text;
         if (text.Length == 0) return;

@@ -13,6 +13,7 @@ internal sealed class FrameDrawer : EngineSystem
     private readonly GlyphFont _font;
     private readonly SceneDrawer _scene;
     private readonly CanvasDrawer _canvas;
+    private readonly WorldCanvasDrawer _worldCanvas;
     private readonly SpriteTextures _sprites = new();
     private readonly FrameStatsOverlay _stats;
     private bool _capture;
@@ -26,6 +27,7 @@ internal sealed class FrameDrawer : EngineSystem
         _font = font;
         _scene = new SceneDrawer();
         _canvas = new CanvasDrawer(font, _sprites);
+        _worldCanvas = new WorldCanvasDrawer(_canvas);
         _stats = new FrameStatsOverlay(font);
     }
 
@@ -57,6 +59,7 @@ internal sealed class FrameDrawer : EngineSystem
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_scene.ClearColor(World));
         _scene.Draw(World);
+        _worldCanvas.Draw(World);
         _canvas.Draw(World);
         _stats.Draw(World);
         if (_capture) Capture();
