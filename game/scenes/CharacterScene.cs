@@ -165,7 +165,7 @@ public static class CharacterScene
     {
         protected override void EveryFrame()
         {
-            var input = World!.Input();
+            var input = World!.Input;
             var buttons = input.Virtual;
             if (input.GetKeyDown(Key.Space)) { buttons.SetButtonDown(CharacterInputNames.Jump); buttons.SetButtonUp(CharacterInputNames.Jump); }
             if (input.GetKeyDown(Key.Q)) { buttons.SetButtonDown(CharacterInputNames.Weapon); buttons.SetButtonUp(CharacterInputNames.Weapon); }

@@ -52,7 +52,7 @@ public class BlobShadow : GameBehaviour
         if (_disc == null || _renderer == null) return;
         var feet = Node.Position;
         var from = feet + new Vector3(0, RayStart, 0);
-        if (World?.GetSystem<PhysicsWorld>() is not { } physics
+        if (World?.Physics is not { } physics
             || !physics.Raycast(from, -Vector3.UnitY, out var hit, MaxHeight + RayStart, GroundMask)
             || IsOwn(hit.Collider))
         {
