@@ -13,6 +13,7 @@ internal sealed class FrameDrawer
     private readonly SceneDrawer _scene;
     private readonly CanvasDrawer _canvas;
     private readonly WorldCanvasDrawer _worldCanvas;
+    private readonly OutlineDrawer _outlines = new();
     private readonly SpriteTextures _sprites = new();
     private readonly FrameStatsOverlay _stats;
     private bool _capture;
@@ -58,6 +59,7 @@ internal sealed class FrameDrawer
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_scene.ClearColor(world));
         _scene.Draw(world);
+        _outlines.Draw(world);
         _worldCanvas.Draw(world);
         _canvas.Draw(world);
         _stats.Draw(world);
@@ -117,5 +119,6 @@ internal sealed class FrameDrawer
     {
         _sprites.Unload();
         _scene.Unload();
+        _outlines.Unload();
     }
 }
