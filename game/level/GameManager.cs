@@ -19,6 +19,7 @@ using Gobblox.Game.Ads;
 using Gobblox.Game.Frontend;
 using Gobblox.Game.Input;
 using Gobblox.Platform.Audio;
+using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Input;
 using Gobblox.Platform.Services;
@@ -42,7 +43,7 @@ public sealed class GameManager : GameBehaviour
     public static GameManager? instance;
 
     /// <summary>The character package's equipped-item checker; pointed at the chosen character's items at start.</summary>
-    public NodeComponent? inventoryCheck;
+    public EquippedItemChecker? inventoryCheck;
     /// <summary>One node per selectable character, in the shop's order.</summary>
     public SceneNode[] playerCharacters = [];
     /// <summary>The active character (set at start).</summary>
@@ -85,7 +86,7 @@ public sealed class GameManager : GameBehaviour
 
         player = playerCharacters[ChosenCharacterIndex()];
         player.SetActive(true);
-        CharacterGlue.WatchItems(inventoryCheck, player);
+        inventoryCheck!.ItemManager = player.GetComponent<ItemManager>();
         ui.gameplayPanel?.SetActive(true);
         if (DirectionRegister.Instance != null) DirectionRegister.Instance._player = player;
 
@@ -251,7 +252,9 @@ public sealed class GameManager : GameBehaviour
         ui.unarmBtn?.SetActive(!hide);
         ui.jumpBtn?.SetActive(!hide);
         if (hide) TouchJoystick.instance?.ResetJoystickValues();
-        CharacterGlue.LockAndStop(player, hide);
+        var motor = player.GetComponent<CharacterMotor>()!;
+        motor.LockMovement = hide;
+        motor.Stop();
     }
 
     // ---- the end panels' buttons -------------------------------------------------------------------

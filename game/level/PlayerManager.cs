@@ -9,6 +9,7 @@
 // the second check; t + 3 the third (only when the second one pressed).
 using Gobblox.Game.Ads;
 using Gobblox.Game.Frontend;
+using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Input;
 using Gobblox.Platform.Physics;
@@ -17,9 +18,9 @@ namespace Gobblox.Game.Level;
 
 public sealed class PlayerManager : GameBehaviour, ITriggerEnterListener
 {
-    public const string AttackButton = "RT";
-    public const string WeaponButton = "Alpha6";
-    public const string JumpButton = "X";
+    public const string AttackButton = CharacterInputNames.Attack;
+    public const string WeaponButton = CharacterInputNames.Weapon;
+    public const string JumpButton = CharacterInputNames.Jump;
     public const string TutorialCompleteTag = "TCOMP";
     public const string FailTag = "Fail";
     public const string FinishTag = "Finish";
@@ -28,7 +29,7 @@ public sealed class PlayerManager : GameBehaviour, ITriggerEnterListener
     public static PlayerManager? instance;
 
     /// <summary>The character package's item manager (scene data; not used by these operations).</summary>
-    public NodeComponent? itemManager;
+    public ItemManager? itemManager;
     public SceneNode? defaultHandler;
     private float attackTimer;
     private float waitForNextAttack;
