@@ -5,8 +5,12 @@
 // same from outside (the level controller hides the controls) and drops the drag in progress.
 //
 // The axes exist from the end of the knob's first frame; a drag before that moves nothing. An axis that
-// another control registered under the same name is shared. The drag works with the knob at rest in the
-// middle of its parent: the pointer's screen position, taken into the parent's local space, is the offset.
+// another control registered under the same name is shared.
+//
+// The drag takes the pointer's screen position less the rest position, as a point, into the parent's local
+// space. That is the knob's offset when the parent's frame is the screen's, and, with both axes driven, also
+// when the knob rests in the middle of a parent placed anywhere (the level's stick); a one-axis stick needs
+// its parent at the screen's origin.
 using System.Numerics;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Input;
