@@ -70,7 +70,7 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawImage(UiImage image, float hw, float hh, Color color)
+    internal void DrawImage(UiImage image, float hw, float hh, Color color)
     {
         var sprite = image.Sprite;
         if (sprite != null && image.PreserveAspect && sprite.Size.X > 0 && sprite.Size.Y > 0)
@@ -163,7 +163,7 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
         return d * MathF.Min(tx, ty);
     }
 
-    private void DrawLabel(TextLabel label, float hw, float hh, Color color)
+    internal void DrawLabel(TextLabel label, float hw, float hh, Color color)
     {
         var text = label.Text;
         if (text.Length == 0) return;

@@ -73,7 +73,7 @@ public class CharacterMotor : GameBehaviour
     /// <summary>The stick as read this frame (after the dead zone and the lock).</summary>
     public Vector2 MoveInput { get; private set; }
 
-    protected InputState Input => World!.Input();
+    protected InputState Input => World!.Input;
 
     /// <summary>Ends the walk at once: the horizontal velocity and the stick read are zeroed; a fall goes on.</summary>
     public void Stop()

@@ -52,7 +52,7 @@ public class ItemManager : GameBehaviour
     protected internal override void EveryFrame()
     {
         if (_switchLeft > 0) _switchLeft -= Clock.DeltaTime;
-        var buttons = World!.Input().Virtual;
+        var buttons = World!.Input.Virtual;
         if (buttons.GetButtonDown(CharacterInputNames.Weapon)) Toggle();
         if (Current == EquippedItem.Melee && Melee != null && !IsSwitching
             && (buttons.GetButtonDown(CharacterInputNames.Attack) || buttons.GetButton(CharacterInputNames.Attack)))

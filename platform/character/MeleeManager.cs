@@ -74,7 +74,7 @@ public class MeleeManager : GameBehaviour
     /// <summary>The blow: every figure in reach and in front takes Damage.</summary>
     protected virtual void Blow()
     {
-        if (World?.GetSystem<PhysicsWorld>() is not { } physics) { Missed.Invoke(); return; }
+        if (World?.Physics is not { } physics) { Missed.Invoke(); return; }
         var origin = Node.Position + new Vector3(0, BlowHeight, 0);
         var forward = Node.Forward with { Y = 0 };
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;

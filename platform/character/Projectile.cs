@@ -50,10 +50,10 @@ public class Projectile : GameBehaviour
         IsInFlight = true;
         if (velocity.LengthSquared() > 1e-8f) Node.Rotation = Rotations.LookRotation(velocity);
         Node.SetActive(true);
-        if (World != null) ProjectileSystem.Of(World).Add(this);
+        if (World != null) ProjectileFlight.Of(World).Add(this);
     }
 
-    /// <summary>One physics step of flight (the projectile system calls it).</summary>
+    /// <summary>One physics step of flight (the world's projectile flight calls it).</summary>
     internal void Step(float dt)
     {
         if (!IsInFlight) return;
@@ -79,7 +79,7 @@ public class Projectile : GameBehaviour
     private bool Cast(Vector3 from, Vector3 direction, float length, out RayHit hit)
     {
         hit = default;
-        if (World?.GetSystem<PhysicsWorld>() is not { } physics) return false;
+        if (World?.Physics is not { } physics) return false;
         _hits.Clear();
         physics.RaycastAll(from, direction, _hits, length, CollisionMask);
         var found = false;
@@ -123,13 +123,13 @@ public class Projectile : GameBehaviour
     {
         IsInFlight = false;
         Velocity = Vector3.Zero;
-        if (World != null) ProjectileSystem.Of(World).Remove(this);
+        if (World != null) ProjectileFlight.Of(World).Remove(this);
         Node.SetActive(false);
     }
 
     protected internal override void Destroyed()
     {
-        if (World != null) World.GetSystem<ProjectileSystem>()?.Remove(this);
+        if (World != null) ProjectileFlight.Of(World).Remove(this);
         if (_impact is { IsDestroyed: false }) _impact.Destroy();
     }
 

@@ -64,7 +64,7 @@ public class ShooterWeapon : GameBehaviour
         AimStep();
         if (_cooldown > 0) _cooldown -= Clock.DeltaTime;
         if (!IsEquipped || Clock.DeltaTime <= 0) return;
-        var buttons = World!.Input().Virtual;
+        var buttons = World!.Input.Virtual;
         if (!buttons.GetButton(CharacterInputNames.Attack) && !buttons.GetButtonDown(CharacterInputNames.Attack)) return;
         if (_cooldown > 0) return;
         _cooldown += 1f / MathF.Max(FireRate, 1e-3f);
@@ -88,7 +88,7 @@ public class ShooterWeapon : GameBehaviour
         direction = camera?.Forward ?? Node.Forward;
         var length = direction.Length();
         direction = length > 1e-5f ? direction / length : Vector3.Zero;
-        if (direction == Vector3.Zero || World?.GetSystem<PhysicsWorld>() is not { } physics) return false;
+        if (direction == Vector3.Zero || World?.Physics is not { } physics) return false;
         _hits.Clear();
         physics.RaycastAll(origin, direction, _hits, maxDistance, AimMask);
         foreach (var h in _hits)

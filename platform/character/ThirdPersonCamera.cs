@@ -133,7 +133,7 @@ public class ThirdPersonCamera : GameBehaviour
     private Vector2 ReadLook()
     {
         if (World == null) return Vector2.Zero;
-        var input = World.Input();
+        var input = World.Input;
         var look = Vector2.Zero;
         if (_dragPointer != NoPointer)
         {
@@ -150,7 +150,7 @@ public class ThirdPersonCamera : GameBehaviour
         if (_dragPointer == NoPointer)
         {
             var pointers = input.Pointers;
-            var events = World.GetSystem<UiSystem>()?.EventSystem;
+            var events = World.Ui.EventSystem;
             var half = World.Screen.Width * 0.5f;
             for (var i = 0; i < pointers.Count; i++)
             {
@@ -182,7 +182,7 @@ public class ThirdPersonCamera : GameBehaviour
     /// <summary>How far back from the pivot the camera can stand without geometry between them.</summary>
     private float ClearDistance(Vector3 pivot, Vector3 back, Quaternion rotation)
     {
-        if (World?.GetSystem<PhysicsWorld>() is not { } physics) return Distance;
+        if (World?.Physics is not { } physics) return Distance;
         var reach = Distance + WallMargin;
         var nearest = reach;
         var right = Vector3.Transform(Vector3.UnitX, rotation) * CollisionRadius;

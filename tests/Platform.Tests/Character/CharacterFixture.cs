@@ -17,8 +17,8 @@ public sealed class CharacterFixture : IDisposable
 
     public CharacterFixture()
     {
-        Input = World.Input();
-        Physics = PhysicsWorld.Of(World);
+        Input = World.Input;
+        Physics = World.Physics;
         Camera = World.Add(new SceneNode("Main Camera") { Tag = SceneCamera.MainCameraTag });
         Camera.AddComponent(new SceneCamera());
     }

@@ -71,7 +71,6 @@ public class ThirdPersonCameraTests : IDisposable
         _f.Floor();
         _f.World.Settings.SetFloat("look", 2f);
         var (_, camera) = Rig(new StoredSensitivityCamera { Yaw = 0, Pitch = 10, LookPerPixel = 0.1f });
-        UiSetup.Install(_f.World);
         _f.World.Step();
         var feed = _f.Input.Feed;
 
@@ -106,7 +105,6 @@ public class ThirdPersonCameraTests : IDisposable
     {
         _f.Floor();
         var (_, camera) = Rig(new ThirdPersonCamera { Yaw = 0 });
-        UiSetup.Install(_f.World);
         var canvas = _f.World.Add(Widgets.Canvas("Canvas"));
         _f.World.Add(Widgets.EventSystem());
         canvas.Add(Widgets.Button("Jump", "X", Placement.At(Anchors.BottomRight, new Vector2(-100, 100), new Vector2(150, 150))));

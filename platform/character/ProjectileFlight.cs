@@ -1,15 +1,19 @@
-// Moves the projectiles in flight once per physics step, after the physics world's step (it is added to
-// the world the first time a projectile is launched, after the physics system), so each cast sees the
-// level where the step left it.
+// The projectiles in flight in a world, moved once at the end of every physics step (PhysicsWorld.Stepped),
+// so each cast sees the level where the step left it.
+using System.Runtime.CompilerServices;
 using Gobblox.Platform.Core;
 
 namespace Gobblox.Platform.Character;
 
-public sealed class ProjectileSystem : EngineSystem
+public sealed class ProjectileFlight
 {
+    private static readonly ConditionalWeakTable<World, ProjectileFlight> All = new();
     private readonly List<Projectile> _flying = new(64);
 
-    public static ProjectileSystem Of(World world) => world.GetSystem<ProjectileSystem>() ?? world.AddSystem(new ProjectileSystem());
+    private ProjectileFlight(World world) => world.Physics.Stepped.Add(Step);
+
+    /// <summary>The flight of a world, hooked to its physics steps on first use.</summary>
+    public static ProjectileFlight Of(World world) => All.GetValue(world, static w => new ProjectileFlight(w));
 
     public int InFlight => _flying.Count;
 
@@ -20,7 +24,7 @@ public sealed class ProjectileSystem : EngineSystem
 
     internal void Remove(Projectile p) => _flying.Remove(p);
 
-    public override void FixedStep(float dt)
+    private void Step(float dt)
     {
         // Backwards: a projectile that lands this step leaves the list.
         for (var i = _flying.Count - 1; i >= 0; i--)
