@@ -55,7 +55,7 @@ public sealed class TouchJoystick : GameBehaviour, IPointerPressListener, IPoint
     {
         m_UseX = axesToUse is AxisOption.Both or AxisOption.OnlyHorizontal;
         m_UseY = axesToUse is AxisOption.Both or AxisOption.OnlyVertical;
-        var registry = World!.Input().Virtual;
+        var registry = World!.Input.Virtual;
         if (m_UseX) m_HorizontalVirtualAxis = TakeOrRegister(registry, horizontalAxisName);
         if (m_UseY) m_VerticalVirtualAxis = TakeOrRegister(registry, verticalAxisName);
     }
@@ -101,7 +101,7 @@ public sealed class TouchJoystick : GameBehaviour, IPointerPressListener, IPoint
     public void ResetJoystickValues()
     {
         var world = World!;
-        world.Input().ResetInputAxes();
+        world.Input.ResetInputAxes();
         Node.LocalPosition = startPos;
         UpdateVirtualAxes(Node.LocalPosition);
         world.Find(UiEventSystem.NodeName)?.GetComponent<UiEventSystem>()?.ClearSelection();

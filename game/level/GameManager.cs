@@ -111,7 +111,7 @@ public sealed class GameManager : GameBehaviour
         else ShowTutorial();
 
         Clock.TimeScale = 1f;
-        SoundMixer.For(World!).Paused = false;
+        World!.Sound.Paused = false;
     }
 
     private int ChosenCharacterIndex()
@@ -132,7 +132,7 @@ public sealed class GameManager : GameBehaviour
 
     protected override void EveryFrame()
     {
-        if (World!.Input().GetKeyDown(Key.Space)) PlayerManager.instance!.PlayerJump();
+        if (World!.Input.GetKeyDown(Key.Space)) PlayerManager.instance!.PlayerJump();
     }
 
     // ---- checkpoints -----------------------------------------------------------------------------
@@ -192,14 +192,14 @@ public sealed class GameManager : GameBehaviour
     {
         UiManager.instance!.pausePanel?.SetActive(true);
         Clock.TimeScale = 0f;
-        SoundMixer.For(World!).Paused = true;
+        World!.Sound.Paused = true;
     }
 
     public void ResumeGame()
     {
         UiManager.instance!.pausePanel?.SetActive(false);
         Clock.TimeScale = 1f;
-        SoundMixer.For(World!).Paused = false;
+        World!.Sound.Paused = false;
     }
 
     // ---- end of play -----------------------------------------------------------------------------
@@ -278,7 +278,7 @@ public sealed class GameManager : GameBehaviour
 
     public void SubmitFeedback()
     {
-        var services = World!.AppServices();
+        var services = World!.Services;
         // The subject is "Feedback For" with the product name right after it, no space between.
         var subject = MyEscapeURL("Feedback For" + services.ProductName);
         var body = MyEscapeURL(UiManager.instance!.feedbackText!.Text);

@@ -45,7 +45,7 @@ public sealed class PlayerManager : GameBehaviour, ITriggerEnterListener
     /// <summary>Put away less than a second ago.</summary>
     public bool is_weaponDropped;
 
-    private VirtualInputRegistry Buttons => World!.Input().Virtual;
+    private VirtualInputRegistry Buttons => World!.Input.Virtual;
 
     protected override void Created() => instance = this;
 

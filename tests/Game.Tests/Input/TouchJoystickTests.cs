@@ -21,7 +21,7 @@ public class TouchJoystickTests
 
         public Stick(AxisOption axes = AxisOption.Both, Vector2? at = null, string horizontal = "Horizontal")
         {
-            Input = World.Input();
+            Input = World.Input;
             var canvas = Widgets.Canvas("canvas");
             var stickBase = canvas.Add(Widgets.Group("base", new Placement(Anchors.BottomLeft, Anchors.BottomLeft, Anchors.Center, Vector2.Zero, new Vector2(240, 240))));
             var knob = stickBase.Add(Widgets.Image("knob", null, Placement.Centered(at ?? new Vector2(300, 300), new Vector2(120, 120))));

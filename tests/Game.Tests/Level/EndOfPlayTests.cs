@@ -75,11 +75,11 @@ public class EndOfPlayTests
         level.Tap(level.Ui.gameplayPanel!.FindChild("pauseBtn")!);
         Assert.True(level.Ui.pausePanel!.ActiveSelf);
         Assert.Equal(0f, level.World.Clock.TimeScale);
-        Assert.True(Gobblox.Platform.Audio.SoundMixer.For(level.World).Paused);
+        Assert.True(level.World.Sound.Paused);
         level.Tap(level.Ui.pausePanel.FindChild("Card")!.FindChild("resumeBtn")!);
         Assert.False(level.Ui.pausePanel.ActiveSelf);
         Assert.Equal(1f, level.World.Clock.TimeScale);
-        Assert.False(Gobblox.Platform.Audio.SoundMixer.For(level.World).Paused);
+        Assert.False(level.World.Sound.Paused);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class LevelFixture : IDisposable
         World = GameWorld.Create(new GameOptions { Headless = true }, Settings, Opener,
             network: new NetworkMonitor(static () => NetworkReach.LocalNetwork, watch: false));
         World.RethrowBehaviourExceptions = true;
-        Input = World.Input();
+        Input = World.Input;
         Assert.True(World.LoadScene(GameScenes.Gameplay));
         Step(2);
     }
@@ -147,6 +147,5 @@ public sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         World.Shutdown();
-        GameWorld.Current = null;
     }
 }
