@@ -56,19 +56,53 @@ public sealed class SpritePainter
     public SpritePainter Fill(Func<Vector2, float> shape, Vector4 colour, float outline, Vector4 outlineColour) =>
         Paint(shape, _ => colour, outline, outlineColour);
 
-    /// <summary>The painted pixels (RGBA, rows from the top, straight alpha), for a sprite.</summary>
+    /// <summary>
+    /// The painted pixels (RGBA, rows from the top, straight alpha), for a sprite. The clear pixels take the
+    /// colour of the nearest painted one (with alpha 0, so they stay clear): a picture drawn smaller or
+    /// larger than its pixels blends its edges with its own colour, not with black.
+    /// </summary>
     public SpritePixels ToPixels()
     {
+        var colours = BleedIntoClear();
         var rgba = new byte[_pixels.Length * 4];
         for (var i = 0; i < _pixels.Length; i++)
         {
-            var c = _pixels[i];
+            var c = colours[i];
             rgba[4 * i] = ToByte(c.X);
             rgba[4 * i + 1] = ToByte(c.Y);
             rgba[4 * i + 2] = ToByte(c.Z);
             rgba[4 * i + 3] = ToByte(c.W);
         }
         return new SpritePixels(Width, Height, rgba);
+    }
+
+    // A breadth-first fill from the painted pixels over the clear ones, each taking its finder's colour.
+    private Vector4[] BleedIntoClear()
+    {
+        var colours = (Vector4[])_pixels.Clone();
+        var queue = new Queue<int>();
+        for (var i = 0; i < colours.Length; i++)
+            if (colours[i].W > 0f) queue.Enqueue(i);
+        if (queue.Count == 0) return colours;
+        var reached = new bool[colours.Length];
+        foreach (var i in queue) reached[i] = true;
+        while (queue.TryDequeue(out var i))
+        {
+            int x = i % Width, y = i / Width;
+            if (x > 0) Reach(i - 1);
+            if (x < Width - 1) Reach(i + 1);
+            if (y > 0) Reach(i - Width);
+            if (y < Height - 1) Reach(i + Width);
+
+            void Reach(int n)
+            {
+                if (reached[n]) return;
+                reached[n] = true;
+                colours[n] = colours[i] with { W = 0f };
+                queue.Enqueue(n);
+            }
+        }
+        return colours;
     }
 
     /// <summary>A sprite of the painted pixels, at their natural size.</summary>
