@@ -80,27 +80,20 @@ public sealed class SpritePainter
     private Vector4[] BleedIntoClear()
     {
         var colours = (Vector4[])_pixels.Clone();
-        var queue = new Queue<int>();
-        for (var i = 0; i < colours.Length; i++)
-            if (colours[i].W > 0f) queue.Enqueue(i);
-        if (queue.Count == 0) return colours;
+        var queue = new int[colours.Length];
+        int head = 0, tail = 0;
         var reached = new bool[colours.Length];
-        foreach (var i in queue) reached[i] = true;
-        while (queue.TryDequeue(out var i))
+        for (var i = 0; i < colours.Length; i++)
+            if (colours[i].W > 0f) { queue[tail++] = i; reached[i] = true; }
+        while (head < tail)
         {
+            var i = queue[head++];
             int x = i % Width, y = i / Width;
-            if (x > 0) Reach(i - 1);
-            if (x < Width - 1) Reach(i + 1);
-            if (y > 0) Reach(i - Width);
-            if (y < Height - 1) Reach(i + Width);
-
-            void Reach(int n)
-            {
-                if (reached[n]) return;
-                reached[n] = true;
-                colours[n] = colours[i] with { W = 0f };
-                queue.Enqueue(n);
-            }
+            var colour = colours[i] with { W = 0f };
+            if (x > 0 && !reached[i - 1]) { reached[i - 1] = true; colours[i - 1] = colour; queue[tail++] = i - 1; }
+            if (x < Width - 1 && !reached[i + 1]) { reached[i + 1] = true; colours[i + 1] = colour; queue[tail++] = i + 1; }
+            if (y > 0 && !reached[i - Width]) { reached[i - Width] = true; colours[i - Width] = colour; queue[tail++] = i - Width; }
+            if (y < Height - 1 && !reached[i + Width]) { reached[i + Width] = true; colours[i + Width] = colour; queue[tail++] = i + Width; }
         }
         return colours;
     }
