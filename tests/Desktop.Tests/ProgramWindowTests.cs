@@ -14,7 +14,7 @@ public class ProgramWindowTests
     /// filled by <paramref name="prepare"/> first), hands the finished run to <paramref name="check"/> and
     /// deletes the folder.
     /// </summary>
-    private static void RunGame(string[] args, Action<Run> check, Action<string>? prepare = null, Dictionary<string, string>? environment = null)
+    private static void RunGame(string[] args, Action<Run> check, Action<string>? prepare = null, Dictionary<string, string>? environment = null, int exitCode = 0)
     {
         DisplayServer.Ensure();
         var folder = Directory.CreateTempSubdirectory("gobblox-program-").FullName;
@@ -30,7 +30,7 @@ public class ProgramWindowTests
             var errors = process.StandardError.ReadToEndAsync();
             Assert.True(process.WaitForExit(120_000), "the game did not finish its frames");
             var run = new Run(process.ExitCode, output.Result, errors.Result, folder);
-            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}{run.Output}");
+            Assert.True(run.ExitCode == exitCode, $"exit code {run.ExitCode}: {run.Error}{run.Output}");
             check(run);
         }
         finally
@@ -51,6 +51,18 @@ public class ProgramWindowTests
             Assert.Equal(1280, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
             Assert.Equal(720, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
         });
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_is_an_error_line_and_exit_1_after_the_run()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // The folder exists, so the command line takes it; the kernel's /proc takes no new files, whoever runs.
+        RunGame(["--frames", "2", "--screenshot", "/proc/gobblox-test-shot.png"], run =>
+        {
+            Assert.Contains("[error] The screenshot could not be written to /proc/gobblox-test-shot.png", run.Error);
+            Assert.Contains("[info] Gobblox Rush stopped.", run.Output);
+        }, exitCode: 1);
     }
 
     [WindowFact]
