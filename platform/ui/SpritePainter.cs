@@ -47,14 +47,14 @@ public sealed class SpritePainter
     public int Height { get; }
 
     /// <summary>Paints the shape in one colour, over what is there.</summary>
-    public SpritePainter Fill(Func<Vector2, float> shape, Vector4 colour) => Fill(shape, _ => colour);
+    public SpritePainter Fill(Func<Vector2, float> shape, Vector4 colour) => Paint(shape, null, colour, 0f, default);
 
     /// <summary>Paints the shape in a colour that varies over the picture (a gradient), over what is there.</summary>
-    public SpritePainter Fill(Func<Vector2, float> shape, Func<Vector2, Vector4> colourAt) => Paint(shape, colourAt, 0f, default);
+    public SpritePainter Fill(Func<Vector2, float> shape, Func<Vector2, Vector4> colourAt) => Paint(shape, colourAt, default, 0f, default);
 
     /// <summary>Paints the shape with an outline of <paramref name="outline"/> pixels around it, over what is there.</summary>
     public SpritePainter Fill(Func<Vector2, float> shape, Vector4 colour, float outline, Vector4 outlineColour) =>
-        Paint(shape, _ => colour, outline, outlineColour);
+        Paint(shape, null, colour, outline, outlineColour);
 
     /// <summary>
     /// The painted pixels (RGBA, rows from the top, straight alpha), for a sprite. The clear pixels take the
@@ -101,7 +101,8 @@ public sealed class SpritePainter
     /// <summary>A sprite of the painted pixels, at their natural size.</summary>
     public UiSprite ToSprite(string name) => new(name) { Size = new Vector2(Width, Height), Pixels = ToPixels() };
 
-    private SpritePainter Paint(Func<Vector2, float> shape, Func<Vector2, Vector4> colourAt, float outline, Vector4 outlineColour)
+    // One colour (colourAt null) or one per point.
+    private SpritePainter Paint(Func<Vector2, float> shape, Func<Vector2, Vector4>? colourAt, Vector4 solid, float outline, Vector4 outlineColour)
     {
         for (var row = 0; row < Height; row++)
         for (var col = 0; col < Width; col++)
@@ -111,7 +112,7 @@ public sealed class SpritePainter
             var fill = Math.Clamp(0.5f - d, 0f, 1f);
             var cover = outline > 0 ? Math.Clamp(0.5f - (d - outline), 0f, 1f) : fill;
             if (cover <= 0f) continue;
-            var colour = colourAt(p);
+            var colour = colourAt?.Invoke(p) ?? solid;
             if (outline > 0) colour = Vector4.Lerp(outlineColour, colour, fill / cover);
             Over(ref _pixels[row * Width + col], new Vector4(colour.X, colour.Y, colour.Z, colour.W * cover));
         }
