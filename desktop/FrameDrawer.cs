@@ -12,6 +12,8 @@ internal sealed class FrameDrawer
     private readonly GlyphFont _font;
     private readonly SceneDrawer _scene;
     private readonly CanvasDrawer _canvas;
+    private readonly WorldCanvasDrawer _worldCanvas;
+    private readonly OutlineDrawer _outlines = new();
     private readonly SpriteTextures _sprites = new();
     private readonly FrameStatsOverlay _stats;
     private bool _capture;
@@ -24,6 +26,7 @@ internal sealed class FrameDrawer
         _font = font;
         _scene = new SceneDrawer();
         _canvas = new CanvasDrawer(font, _sprites);
+        _worldCanvas = new WorldCanvasDrawer(_canvas);
         _stats = new FrameStatsOverlay(font);
     }
 
@@ -59,6 +62,8 @@ internal sealed class FrameDrawer
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_scene.ClearColor(world));
         _scene.Draw(world);
+        _outlines.Draw(world);
+        _worldCanvas.Draw(world);
         _canvas.Draw(world);
         _stats.Draw(world);
         if (_capture) Capture();
@@ -134,5 +139,6 @@ internal sealed class FrameDrawer
     {
         _sprites.Unload();
         _scene.Unload();
+        _outlines.Unload();
     }
 }

@@ -79,4 +79,28 @@ public class ProgramWindowTests
         prepare: folder => File.WriteAllText(Path.Combine(folder, "fonts.conf"), $"<?xml version=\"1.0\"?>\n<fontconfig><cachedir>{folder}/fc-cache</cachedir></fontconfig>\n"),
         environment: new() { ["FONTCONFIG_FILE"] = "{data}/fonts.conf" });
     }
+
+    [WindowTheory]
+    [InlineData("text", "cannot be used (it is not a TrueType or OpenType font); text is drawn with the built-in font.")]
+    [InlineData("cut", "cannot be used (")]
+    [InlineData("directory", "is a directory, not a font file; looking for a Chinese font through fontconfig.")]
+    public void A_font_that_is_not_a_whole_font_file_is_refused_with_a_warning_and_the_run_goes_on(string kind, string warning)
+    {
+        // Raylib's loader trusts the file's offsets: handed such a file it ended the process (exit 139).
+        RunGame(["--frames", "3", "--font", "{data}/font", "--screenshot", "{data}/last.png"], run =>
+        {
+            Assert.Contains($"[warning] The font {run.Folder}/font {warning}", run.Error);
+            Assert.True(File.Exists(Path.Combine(run.Folder, "last.png")), "the run drew no frame");
+        },
+        prepare: folder =>
+        {
+            var font = Path.Combine(folder, "font");
+            switch (kind)
+            {
+                case "text": File.WriteAllText(font, "root:x:0:0:root:/root:/bin/bash\n"); break;
+                case "cut": File.WriteAllBytes(font, File.ReadAllBytes(Gobblox.Desktop.FontLocator.Find(null)!.Value.Path)[..20_000]); break;
+                case "directory": Directory.CreateDirectory(font); break;
+            }
+        });
+    }
 }

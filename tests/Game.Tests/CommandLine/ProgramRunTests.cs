@@ -1,3 +1,4 @@
+using Gobblox.Game.Scenes;
 using Gobblox.Platform.Core;
 
 namespace Gobblox.Tests.CommandLine;
@@ -92,7 +93,9 @@ public class ProgramRunTests
         var run = GameProcess.Run(["--headless", "--frames", "1", "--scene", "nowhere", "--data-dir", data]);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal("Unknown scene 'nowhere'. The scenes are: splash, mainMenu, gameplay, indicators.", run.Error.Trim());
+        var names = string.Join(", ", GameScenes.CreateBuildList().Entries.Select(e => e.Name));
+        Assert.StartsWith("splash, mainMenu, gameplay", names);
+        Assert.Equal($"Unknown scene 'nowhere'. The scenes are: {names}.", run.Error.Trim());
         Assert.False(Directory.Exists(data));
     }
 
