@@ -1,7 +1,8 @@
 // A node of the 3-D scene: name, tag, layer, own active flag and active-in-hierarchy, parent and children,
 // local and world transform (see Rotations for the conventions) and components. A node built in code is
 // detached until it is added to a world (World.Add) or to a parent that is in one; from then on its
-// behaviours get their lifecycle calls from the frame loop.
+// behaviours get their lifecycle calls from the frame loop. A tree is written as one initialiser:
+//   new SceneNode("Tank") { Position = p, Components = { new BoxCollider() }, Children = { new SceneNode("Tower") } }
 //
 // World transforms are cached: the world matrix, position, rotation and scale are worked out together on
 // the first read after a change and kept until the next one. Every change of a local value or of the
@@ -17,6 +18,8 @@ public sealed class SceneNode
 {
     private readonly List<SceneNode> _children = [];
     internal readonly List<NodeComponent> ComponentList = [];
+    private NodeChildren? _childrenView;
+    private NodeComponents? _componentsView;
     private SceneNode? _parent;
     private string _tag = Untagged;
     private bool _activeSelf = true;
@@ -53,7 +56,8 @@ public sealed class SceneNode
 
     public World? World { get; private set; }
     public SceneNode? Parent => _parent;
-    public IReadOnlyList<SceneNode> Children => _children;
+    /// <summary>The children in order; a collection initialiser adds to them: <c>Children = { a, b }</c>.</summary>
+    public NodeChildren Children => _childrenView ??= new NodeChildren(this, _children);
     public int ChildCount => _children.Count;
     public SceneNode GetChild(int index) => _children[index];
 
@@ -66,7 +70,8 @@ public sealed class SceneNode
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; } = true;
 
-    public IReadOnlyList<NodeComponent> Components => ComponentList;
+    /// <summary>The components in order; a collection initialiser adds to them: <c>Components = { new ModelRenderer(...) }</c>.</summary>
+    public NodeComponents Components => _componentsView ??= new NodeComponents(this, ComponentList);
 
     // ---- hierarchy -------------------------------------------------------------------------------
 
@@ -77,7 +82,7 @@ public sealed class SceneNode
         return child;
     }
 
-    /// <summary>Object-initialiser friendly: <c>new SceneNode("x") { Children = { a, b } }</c> is not possible on a read-only list, so builders call AddChildren.</summary>
+    /// <summary>Adds the children in order and returns the node (Children = { ... } does the same in an initialiser).</summary>
     public SceneNode AddChildren(params SceneNode[] children)
     {
         foreach (var c in children) Add(c);
