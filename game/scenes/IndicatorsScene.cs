@@ -87,6 +87,12 @@ public static class IndicatorsScene
 
     private static RenderMaterial Paint(string name, Vector4 colour) => new(name) { Color = colour };
 
+    /// <summary>
+    /// The mouse look's degrees per unit of raw mouse axis: a swipe across the window (the canvas's 1280
+    /// units at any window size, 128 units of the raw axis) turns the view half a turn.
+    /// </summary>
+    internal const float HalfTurnPerSwipe = 180f / (ScreenInfo.DefaultWidth * 0.1f);
+
     private static SceneNode Player()
     {
         var camera = new SceneNode("Main Camera")
@@ -102,7 +108,7 @@ public static class IndicatorsScene
             Components =
             {
                 new CharacterCapsule(),
-                new PlayerController { _playerCamera = camera, _gravity = 2f, LookSensitivity = 0.15f, MoveSpeed = 6f, SprintSpeed = 18f },
+                new PlayerController { _playerCamera = camera, _gravity = 2f, LookSensitivity = HalfTurnPerSwipe, MoveSpeed = 6f, SprintSpeed = 18f },
             },
         };
     }
