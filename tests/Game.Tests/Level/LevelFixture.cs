@@ -20,6 +20,7 @@ public sealed class LevelFixture : IDisposable
 {
     public const int Finger = 1;
     public const int CameraFinger = 2;
+    public const int TapFinger = 4;
 
     public LevelFixture(SettingsStore? settings = null, Action<SettingsStore>? before = null, bool sensitivity = true)
     {
@@ -67,9 +68,9 @@ public sealed class LevelFixture : IDisposable
     public void Tap(SceneNode widget)
     {
         var at = ScreenCentre(widget);
-        Input.Feed.PointerDown(Finger, at);
+        Input.Feed.PointerDown(TapFinger, at);
         Step();
-        Input.Feed.PointerUp(Finger, at);
+        Input.Feed.PointerUp(TapFinger, at);
         Step();
     }
 
@@ -116,9 +117,10 @@ public sealed class LevelFixture : IDisposable
     /// Walks the player to a point by stick input alone: every few frames the tilt is turned towards the
     /// point as seen from the camera (the stick is camera-relative). Jumps with the jump button when asked.
     /// </summary>
-    public void WalkTo(Vector3 target, float maxSeconds, float tilt = 1f, float arrive = 0.8f, Func<bool>? stopWhen = null)
+    public void WalkTo(Vector3 target, float maxSeconds, float tilt = 1f, float arrive = 0.8f, Func<bool>? stopWhen = null, float jumpAtZ = float.NaN)
     {
         HoldStick();
+        var jumped = float.IsNaN(jumpAtZ);
         var frames = (int)(maxSeconds / World.FixedFrameTime);
         for (var i = 0; i < frames; i++)
         {
@@ -134,6 +136,11 @@ public sealed class LevelFixture : IDisposable
             var dir = Vector3.Normalize(to);
             var stick = new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, forward));
             TiltStick(Vector2.Normalize(stick) * tilt);
+            if (!jumped && Player.Position.Z >= jumpAtZ)
+            {
+                jumped = true;
+                Tap(Ui.jumpBtn!);
+            }
         }
         ReleaseStick();
         if (stopWhen?.Invoke() != true)
