@@ -101,6 +101,8 @@ public sealed class GameManager : GameBehaviour
                 Settings.GetFloat(StoredKeys.PlayerRotationX),
                 Settings.GetFloat(StoredKeys.PlayerRotationY),
                 Settings.GetFloat(StoredKeys.PlayerRotationZ));
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Level start: resumed at the stored checkpoint ({player.Position.X:0.0}, {player.Position.Y:0.0}, {player.Position.Z:0.0}) facing {Settings.GetFloat(StoredKeys.PlayerRotationY):0}°."));
         }
 
         if (Settings.HasKey(StoredKeys.TutorialPassed))
