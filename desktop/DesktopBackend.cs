@@ -57,6 +57,9 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     /// <summary>The frame captured last (CaptureNextFrame), if any.</summary>
     public FrameCapture? LastCapture => _drawer.LastCapture;
 
+    /// <summary>The path of the last screenshot written as a PNG; null until one is.</summary>
+    public string? LastWrittenScreenshot => _drawer.LastWrittenScreenshot;
+
     internal GlyphFont Font { get; }
 
     /// <summary>The uploaded pictures of sprites.</summary>

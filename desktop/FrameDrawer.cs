@@ -13,6 +13,7 @@ internal sealed class FrameDrawer
     private readonly SceneDrawer _scene;
     private readonly CanvasDrawer _canvas;
     private readonly WorldCanvasDrawer _worldCanvas;
+    private readonly OutlineDrawer _outlines = new();
     private readonly SpriteTextures _sprites = new();
     private readonly FrameStatsOverlay _stats;
     private bool _capture;
@@ -39,6 +40,9 @@ internal sealed class FrameDrawer
 
     public FrameCapture? LastCapture { get; private set; }
 
+    /// <summary>The path of the last screenshot written as a PNG; null until one is.</summary>
+    public string? LastWrittenScreenshot { get; private set; }
+
     internal SpriteTextures Sprites => _sprites;
 
     /// <summary>A world was attached: its texts are gathered again at its next frame.</summary>
@@ -58,6 +62,7 @@ internal sealed class FrameDrawer
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_scene.ClearColor(world));
         _scene.Draw(world);
+        _outlines.Draw(world);
         _worldCanvas.Draw(world);
         _canvas.Draw(world);
         _stats.Draw(world);
@@ -101,10 +106,7 @@ internal sealed class FrameDrawer
             LastCapture = new FrameCapture(image.Width, image.Height, bytes);
             if (_capturePath != null)
             {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(_capturePath));
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                if (Raylib.ExportImage(image, _capturePath)) Log.Info($"Screenshot written to {_capturePath}.");
-                else Log.Error($"The screenshot could not be written to {_capturePath}.");
+                WriteScreenshot(image, _capturePath);
             }
         }
         finally
@@ -113,9 +115,30 @@ internal sealed class FrameDrawer
         }
     }
 
+    private void WriteScreenshot(Image image, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return;
+        }
+        if (Raylib.ExportImage(image, path))
+        {
+            LastWrittenScreenshot = path;
+            Log.Info($"Screenshot written to {path}.");
+        }
+        else Log.Error($"The screenshot could not be written to {path}.");
+    }
+
     public void Unload()
     {
         _sprites.Unload();
         _scene.Unload();
+        _outlines.Unload();
     }
 }
