@@ -81,7 +81,10 @@ public sealed class GameManager : GameBehaviour
     protected override void BeforeFirstFrame()
     {
         var ui = UiManager.instance!;
-        LevelAds.AtLevelStart();
+        if (AdmobBanner.instance != null) AdmobBanner.instance.LoadAd();
+        // The medium rectangle left over from the main menu goes; tested like the banner, so a level
+        // started without the front end (no ad units) runs.
+        if (AdmobMrecBanner.instance != null) AdmobMrecBanner.instance.DestroyAd();
         ui.loadingPanel?.SetActive(false);
 
         player = playerCharacters[ChosenCharacterIndex()];
@@ -241,7 +244,7 @@ public sealed class GameManager : GameBehaviour
         {
             ui.failPanel?.SetActive(true);
             Clock.TimeScale = 0f;
-            if (LevelAds.IsRewardedLoaded) ui.levelFail_reviveBtn!.Interactable = true;
+            if (AdmobRewarded.instance != null && AdmobRewarded.instance.is_admobRewardedLoaded) ui.levelFail_reviveBtn!.Interactable = true;
             AudioManager.instance!.PlayClip_LevelFailed();
         }
     }
@@ -261,7 +264,7 @@ public sealed class GameManager : GameBehaviour
 
     // ---- the end panels' buttons -------------------------------------------------------------------
 
-    public void RevivePlayer() => LevelAds.ShowRevive();
+    public void RevivePlayer() => AdsManager.instance!.ShowRewardedVideo_RewardType(AdsManager.ReviveReward);
 
     public void RestartGame()
     {

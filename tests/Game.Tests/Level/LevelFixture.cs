@@ -22,16 +22,27 @@ public sealed class LevelFixture : IDisposable
     public const int CameraFinger = 2;
     public const int TapFinger = 4;
 
-    public LevelFixture(SettingsStore? settings = null, Action<SettingsStore>? before = null, bool sensitivity = true)
+    public const string AdsBootScene = "ads boot";
+
+    /// <param name="withAds">Boot the ad units and the scheduler first (as the splash does), on the local ad network with headless settings.</param>
+    public LevelFixture(SettingsStore? settings = null, Action<SettingsStore>? before = null, bool sensitivity = true, bool withAds = false)
     {
+        // Ad units of an earlier test's world must not answer here.
+        Gobblox.Tests.Ads.AdsStage.ClearSlots();
         Settings = settings ?? SettingsStore.InMemory();
         // As after the splash's privacy acceptance: the camera turns only with a stored sensitivity.
         if (sensitivity && !Settings.HasKey(StoredKeys.Senstivity)) Settings.SetFloat(StoredKeys.Senstivity, 2.5f);
         before?.Invoke(Settings);
-        World = GameWorld.Create(new GameOptions { Headless = true }, Settings, Opener,
-            network: new NetworkMonitor(static () => NetworkReach.LocalNetwork, watch: false));
+        var scenes = GameScenes.CreateBuildList().Add(AdsBootScene, scene => Gobblox.Game.Ads.AdsSetup.Build(scene));
+        var options = new GameOptions { Headless = true, Ads = Gobblox.Tests.Ads.AdsStage.Headless };
+        World = GameWorld.Create(options, Settings, Opener, scenes, new NetworkMonitor(static () => NetworkReach.LocalNetwork, watch: false));
         World.RethrowBehaviourExceptions = true;
         Input = World.Input;
+        if (withAds)
+        {
+            Assert.True(World.LoadScene(AdsBootScene));
+            RunFor(1.5f); // the units initialise and the full-screen ones load
+        }
         Assert.True(World.LoadScene(GameScenes.Gameplay));
         Step(2);
     }
