@@ -39,6 +39,9 @@ internal sealed class FrameDrawer : EngineSystem
 
     public FrameCapture? LastCapture { get; private set; }
 
+    /// <summary>The 3-D scene's drawer (its counts of drawn parts, draw calls and uploads).</summary>
+    internal SceneDrawer Scene => _scene;
+
     /// <summary>A world was attached: its texts are gathered again at its next frame.</summary>
     public void WorldAttached() => _glyphsScanned = false;
 
