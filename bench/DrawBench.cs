@@ -55,8 +55,7 @@ public class DrawBench
     public void OpenScene()
     {
         _backend = DesktopBackend.Open(new DesktopOptions { VSync = false, Sound = false });
-        _world = DrawPrimitives.SceneWorld(Parts, Mixed);
-        _backend.Attach(_world);
+        _world = DrawPrimitives.SceneWorld(Parts, Mixed, _backend);
         for (var i = 0; i < FrameTimes.WarmUp; i++) _backend.RunFrame(World.DefaultFrameTime);
     }
 

@@ -15,9 +15,10 @@ public static class DrawPrimitives
 {
     public const string DrawArgument = "draw-scene";
 
-    public static World SceneWorld(int count, bool mixed)
+    /// <summary>The grid as a world; with a backend, the world draws in its window from the start.</summary>
+    public static World SceneWorld(int count, bool mixed, IWorldBackend? backend = null)
     {
-        var world = new World();
+        var world = new World(new WorldSetup { Backend = backend });
         var camera = new SceneNode("Main Camera") { Tag = SceneCamera.MainCameraTag, Position = PartGrid.CameraPosition };
         camera.AddComponent(new SceneCamera { FieldOfView = PartGrid.FieldOfView });
         camera.LookAt(PartGrid.CameraTarget);
@@ -46,8 +47,7 @@ public static class DrawPrimitives
     {
         if (args is not [DrawArgument, var count, var frames, var grid and ("cubes" or "mixed")]) return false;
         using var backend = DesktopBackend.Open(new DesktopOptions { VSync = false, Sound = false });
-        var world = SceneWorld(int.Parse(count, CultureInfo.InvariantCulture), grid == "mixed");
-        backend.Attach(world);
+        var world = SceneWorld(int.Parse(count, CultureInfo.InvariantCulture), grid == "mixed", backend);
         Console.WriteLine(FrameTimes.Measure(() => backend.RunFrame(World.DefaultFrameTime), int.Parse(frames, CultureInfo.InvariantCulture)));
         world.Shutdown();
         return true;

@@ -1,7 +1,9 @@
 // Draws the UI canvases over the 3-D scene: every graphic of the UI system's draw list, bottom first, in
-// canvas pixels from the bottom-left (turned into raylib's top-left here). Each widget is drawn in its
-// own frame (rlgl's matrix: moved to the widget's centre and turned by its rotation), so shapes, images
-// and text all turn with their widget. Images draw their sprite (procedural shape or uploaded pixels) in
+// canvas units from the bottom-left (turned into raylib's top-left here), under one scale from canvas
+// units to the window's pixels (World.Screen's), so the whole canvas grows and shrinks with the window.
+// An unturned widget's centre is put on a whole window pixel, so text and edges stay crisp. Each widget
+// is drawn in its own frame (rlgl's matrix: moved to the widget's centre and turned by its rotation), so
+// shapes, images and text all turn with their widget. Images draw their sprite (procedural shape or uploaded pixels) in
 // their colour times the selectable's tint (normal, pressed, disabled looks), filled in part when asked;
 // labels draw their text with the glyph font, aligned in their rectangle and wrapped when asked.
 using System.Numerics;
@@ -18,20 +20,21 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
     /// <summary>Adds the characters of every label to be drawn to the font, before any text is drawn.</summary>
     public void PrepareGlyphs(World world)
     {
-        if (world.GetSystem<UiSystem>() is not { } ui) return;
-        var list = ui.GetDrawList();
+        var list = world.Ui.GetDrawList();
         for (var i = 0; i < list.Count; i++)
             if (list[i] is TextLabel label) font.Require(label.Text);
     }
 
     public void Draw(World world)
     {
-        if (world.GetSystem<UiSystem>() is not { } ui) return;
-        var list = ui.GetDrawList();
+        var list = world.Ui.GetDrawList();
         if (list.Count == 0) return;
         var height = world.Screen.Height;
+        var ppu = world.Screen.PixelsPerUnit;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(ppu.X, ppu.Y, 1f);
         for (var i = 0; i < list.Count; i++)
         {
             var graphic = list[i];
@@ -47,7 +50,7 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
             }
             else
             {
-                Rlgl.Translatef(MathF.Round(quad.Center.X), MathF.Round(height - quad.Center.Y), 0);
+                Rlgl.Translatef(MathF.Round(quad.Center.X * ppu.X) / ppu.X, MathF.Round((height - quad.Center.Y) * ppu.Y) / ppu.Y, 0);
             }
             var hw = quad.Size.X / 2;
             var hh = quad.Size.Y / 2;
@@ -62,11 +65,12 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
             }
             Rlgl.PopMatrix();
         }
+        Rlgl.PopMatrix();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawImage(UiImage image, float hw, float hh, Color color)
+    internal void DrawImage(UiImage image, float hw, float hh, Color color)
     {
         var sprite = image.Sprite;
         if (sprite != null && image.PreserveAspect && sprite.Size.X > 0 && sprite.Size.Y > 0)
@@ -159,7 +163,7 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
         return d * MathF.Min(tx, ty);
     }
 
-    private void DrawLabel(TextLabel label, float hw, float hh, Color color)
+    internal void DrawLabel(TextLabel label, float hw, float hh, Color color)
     {
         var text = label.Text;
         if (text.Length == 0) return;
@@ -177,8 +181,22 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
             var x = MathF.Round(-hw + TextLayout.X(label.Alignment, 2 * hw, width));
             var y = MathF.Round(top + i * lineHeight);
             var line = text.AsSpan(start, length);
+            if (label.OutlineColor.W > 0f) DrawOutline(line, new Vector2(x, y), size, label, color.A);
             font.Draw(line, new Vector2(x, y), size, color);
             if (label.Bold) font.Draw(line, new Vector2(x + MathF.Max(1f, size / 28f), y), size, color);
+        }
+    }
+
+    // The outline: the line drawn in the outline colour at eight offsets around its place, under the text.
+    private void DrawOutline(ReadOnlySpan<char> line, Vector2 at, float size, TextLabel label, byte alpha)
+    {
+        var w = MathF.Max(1f, label.OutlineWidth * size / label.FontSize);
+        var c = label.OutlineColor;
+        var outline = new Color((byte)(c.X * 255f), (byte)(c.Y * 255f), (byte)(c.Z * 255f), (byte)(c.W * alpha));
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            font.Draw(line, at + new Vector2(MathF.Round(MathF.Cos(a) * w), MathF.Round(MathF.Sin(a) * w)), size, outline);
         }
     }
 }

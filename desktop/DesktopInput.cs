@@ -2,7 +2,8 @@
 // press and release between two frames still reads as a tap), typed text in any script (raylib's
 // character queue), the mouse as the one touch pointer (its left button presses, drags and releases it)
 // plus its buttons, delta and wheel, and the cursor lock and visibility that the game asked for.
-// Window coordinates (top-left origin) become screen pixels from the bottom-left.
+// Window pixels (top-left origin) become canvas units from the bottom-left (World.Screen's mapping), and
+// mouse movement is in canvas units too, so a swipe across the window is the same at any window size.
 //
 // Touches: raylib's desktop backend reports the mouse's left button as touch 0 and has no touch screen
 // input of its own; touch points beyond that one (a platform build with real touches) are fed as
@@ -36,23 +37,35 @@ internal sealed class DesktopInput
     // raylib's unlock also moves the mouse to the window's centre.
     private bool _cursorLocked;
     private bool _cursorVisible = true;
+    // A lock or an unlock of the cursor, a moved window and a newly attached world make the window system
+    // move the pointer (to the window's centre, back to where it was, or relative to the window), which
+    // raylib reports as movement a frame or more later. None of it is the player's hand, so mouse
+    // movement is held back for a moment after each: a few frames and a short real time, whichever is
+    // longer (the X server's answer takes its time, however fast the frames run).
+    private const int SettleFrames = 3;
+    private const double SettleSeconds = 0.15;
+    private int _settleFramesLeft = SettleFrames;
+    private double _settleUntil;
+    private Vector2 _windowAt = new(float.NaN);
 
     public void Reset()
     {
         Array.Clear(_keyHeld);
         _touchCount = 0;
         _pointerDown = false;
+        Settle();
+        _windowAt = new Vector2(float.NaN);
     }
 
     public void Pump(World world)
     {
-        var input = world.Input();
+        var input = world.Input;
         var feed = input.Feed;
-        var height = world.Screen.Height;
+        var screen = world.Screen;
         PumpKeys(feed);
         PumpText(feed);
-        PumpMouse(feed, height);
-        PumpTouches(feed, height);
+        PumpMouse(feed, screen);
+        PumpTouches(feed, screen);
         ApplyCursor(input);
     }
 
@@ -88,12 +101,12 @@ internal sealed class DesktopInput
         }
     }
 
-    private void PumpMouse(InputFeed feed, int height)
+    private void PumpMouse(InputFeed feed, ScreenInfo screen)
     {
-        var at = ToScreen(Raylib.GetMousePosition(), height);
+        var at = screen.WindowToCanvas(Raylib.GetMousePosition());
         feed.MouseAt(at);
-        var delta = Raylib.GetMouseDelta();
-        if (delta != Vector2.Zero) feed.MouseMoved(new Vector2(delta.X, -delta.Y));
+        var delta = HandMovement(Raylib.GetMouseDelta());
+        if (delta != Vector2.Zero) feed.MouseMoved(screen.WindowDeltaToCanvas(delta));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) feed.Wheel(wheel);
 
@@ -121,7 +134,30 @@ internal sealed class DesktopInput
         _pointerAt = at;
     }
 
-    private void PumpTouches(InputFeed feed, int height)
+    /// <summary>The frame's mouse delta (window pixels), held back while the pointer settles after a jump the window system made.</summary>
+    private Vector2 HandMovement(Vector2 delta)
+    {
+        var windowAt = Raylib.GetWindowPosition();
+        if (windowAt != _windowAt)
+        {
+            if (!float.IsNaN(_windowAt.X)) Settle();
+            _windowAt = windowAt;
+        }
+        if (_settleFramesLeft > 0 || Raylib.GetTime() < _settleUntil)
+        {
+            _settleFramesLeft--;
+            return Vector2.Zero;
+        }
+        return delta;
+    }
+
+    private void Settle()
+    {
+        _settleFramesLeft = SettleFrames;
+        _settleUntil = Raylib.GetTime() + SettleSeconds;
+    }
+
+    private void PumpTouches(InputFeed feed, ScreenInfo screen)
     {
         var count = Math.Min(Raylib.GetTouchPointCount(), _seenIds.Length);
         var seen = 0;
@@ -131,7 +167,7 @@ internal sealed class DesktopInput
             {
                 var id = Raylib.GetTouchPointId(t);
                 if (id == 0) continue; // the mouse's own emulated touch
-                var at = ToScreen(Raylib.GetTouchPosition(t), height);
+                var at = screen.WindowToCanvas(Raylib.GetTouchPosition(t));
                 _seenIds[seen++] = id;
                 var known = Array.IndexOf(_touchIds, id, 0, _touchCount);
                 if (known < 0)
@@ -161,6 +197,7 @@ internal sealed class DesktopInput
         {
             _cursorLocked = input.CursorLocked;
             if (input.CursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            Settle();
             _cursorVisible = !input.CursorLocked; // locking hides the cursor, unlocking shows it
         }
         if (_cursorVisible != input.CursorVisible && !input.CursorLocked)
@@ -169,8 +206,6 @@ internal sealed class DesktopInput
             if (input.CursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
         }
     }
-
-    private static Vector2 ToScreen(Vector2 window, int height) => new(window.X, height - window.Y);
 
     private static int IndexOf(KeyboardKey key)
     {

@@ -1,4 +1,4 @@
-// The draw phase of the attached world's frame: the 3-D scene through the drawing camera, then the UI
+// The draw phase of the attached world's frame (its WindowDrawPass calls Draw): the 3-D scene through the drawing camera, then the UI
 // canvases over it, then the frame-time overlay; the frame is captured when asked and then shown
 // (EndDrawing also reads the devices for the next frame). Text is prepared first: every label's new
 // characters go into the glyph atlas, rebuilt at most once, before anything of the frame is drawn.
@@ -7,12 +7,13 @@ using Raylib_cs;
 
 namespace Gobblox.Desktop;
 
-internal sealed class FrameDrawer : EngineSystem
+internal sealed class FrameDrawer
 {
-    private readonly DesktopBackend _backend;
     private readonly GlyphFont _font;
     private readonly SceneDrawer _scene;
     private readonly CanvasDrawer _canvas;
+    private readonly WorldCanvasDrawer _worldCanvas;
+    private readonly OutlineDrawer _outlines = new();
     private readonly SpriteTextures _sprites = new();
     private readonly FrameStatsOverlay _stats;
     private bool _capture;
@@ -20,12 +21,12 @@ internal sealed class FrameDrawer : EngineSystem
     private SceneEntry? _glyphsScannedFor;
     private bool _glyphsScanned;
 
-    public FrameDrawer(DesktopBackend backend, GlyphFont font)
+    public FrameDrawer(GlyphFont font)
     {
-        _backend = backend;
         _font = font;
         _scene = new SceneDrawer();
         _canvas = new CanvasDrawer(font, _sprites);
+        _worldCanvas = new WorldCanvasDrawer(_canvas);
         _stats = new FrameStatsOverlay(font);
     }
 
@@ -42,6 +43,11 @@ internal sealed class FrameDrawer : EngineSystem
     /// <summary>The 3-D scene's drawer (its counts of drawn parts, draw calls and uploads).</summary>
     internal SceneDrawer Scene => _scene;
 
+    /// <summary>The path of the last screenshot written as a PNG; null until one is.</summary>
+    public string? LastWrittenScreenshot { get; private set; }
+
+    internal SpriteTextures Sprites => _sprites;
+
     /// <summary>A world was attached: its texts are gathered again at its next frame.</summary>
     public void WorldAttached() => _glyphsScanned = false;
 
@@ -51,37 +57,39 @@ internal sealed class FrameDrawer : EngineSystem
         _capturePath = path;
     }
 
-    public override void Draw()
+    public void Draw(World world)
     {
-        if (_backend.World != World) return; // a world that was detached from the window draws nothing
-        PrepareText();
-        _stats.Update(World);
+        PrepareText(world);
+        _stats.Update(world);
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(_scene.ClearColor(World));
-        _scene.Draw(World);
-        _canvas.Draw(World);
-        _stats.Draw(World);
+        Raylib.ClearBackground(_scene.ClearColor(world));
+        _scene.Draw(world);
+        _outlines.Draw(world);
+        _worldCanvas.Draw(world);
+        _canvas.Draw(world);
+        _stats.Draw(world);
         if (_capture) Capture();
         Raylib.EndDrawing();
+        _sprites.EndFrame();
 
         if (++FramesDrawn == 1) DesktopBackend.FirstFrameShown();
     }
 
-    private void PrepareText()
+    private void PrepareText(World world)
     {
         // On a new scene, every label it holds (shown or not) goes into the atlas in one build, which the
         // scene's first frame waits for; later characters arrive in the background (see GlyphFont).
-        var newScene = !_glyphsScanned || World.CurrentScene != _glyphsScannedFor;
+        var newScene = !_glyphsScanned || world.CurrentScene != _glyphsScannedFor;
         if (newScene)
         {
             _glyphsScanned = true;
-            _glyphsScannedFor = World.CurrentScene;
-            foreach (var root in World.Roots)
+            _glyphsScannedFor = world.CurrentScene;
+            foreach (var root in world.Roots)
                 foreach (var label in root.GetComponentsInChildren<Platform.Ui.TextLabel>(includeInactive: true))
                     _font.Require(label.Text);
         }
-        _canvas.PrepareGlyphs(World);
+        _canvas.PrepareGlyphs(world);
         _font.Refresh(wait: newScene || _capture);
     }
 
@@ -101,10 +109,7 @@ internal sealed class FrameDrawer : EngineSystem
             LastCapture = new FrameCapture(image.Width, image.Height, bytes);
             if (_capturePath != null)
             {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(_capturePath));
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                if (Raylib.ExportImage(image, _capturePath)) Log.Info($"Screenshot written to {_capturePath}.");
-                else Log.Error($"The screenshot could not be written to {_capturePath}.");
+                WriteScreenshot(image, _capturePath);
             }
         }
         finally
@@ -113,9 +118,30 @@ internal sealed class FrameDrawer : EngineSystem
         }
     }
 
+    private void WriteScreenshot(Image image, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return;
+        }
+        if (Raylib.ExportImage(image, path))
+        {
+            LastWrittenScreenshot = path;
+            Log.Info($"Screenshot written to {path}.");
+        }
+        else Log.Error($"The screenshot could not be written to {path}.");
+    }
+
     public void Unload()
     {
         _sprites.Unload();
         _scene.Unload();
+        _outlines.Unload();
     }
 }

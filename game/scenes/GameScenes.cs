@@ -14,5 +14,6 @@ public static class GameScenes
         .Add(Splash, SplashScene.Build)
         .Add(MainMenu, MainMenuScene.Build)
         .Add(Gameplay, GameplayScene.Build)
-        .Add(IndicatorsScene.Name, IndicatorsScene.Build);
+        .Add(IndicatorsScene.Name, IndicatorsScene.Build)
+        .Add(CharacterScene.Name, CharacterScene.Build);
 }

@@ -14,11 +14,11 @@ public class WidgetLookWindowTests(WindowFixture window)
     [WindowFact]
     public void Buttons_show_normal_pressed_and_disabled_looks_and_a_slider_its_fill()
     {
+        using var shots = new TempFolder();
         Assert.True(XTest.Available, "xdotool is needed to hold a button down (Debian: xdotool).");
         var shot = window.Run(b =>
         {
-            var world = new World();
-            UiSetup.Install(world);
+            var world = new World(new WorldSetup { Backend = b });
             var canvas = Widgets.Canvas("canvas");
             var panel = Widgets.Panel("backdrop", Backdrop);
             SceneNode Button(string name, float x) => Widgets.Button(name, "", Placement.At(Anchors.BottomLeft, new Vector2(x, 100), new Vector2(200, 80)), color: Blue, sprite: new UiSprite("square", SpriteShape.Rectangle));
@@ -35,7 +35,7 @@ public class WidgetLookWindowTests(WindowFixture window)
             b.RunFrame(1f / 60f);
             XTest.MouseDown();
             for (var i = 0; i < 3; i++) { Thread.Sleep(5); b.RunFrame(1f / 60f); }
-            b.CaptureNextFrame(Path.Combine(Path.GetTempPath(), "gobblox-widgets-test.png"));
+            b.CaptureNextFrame(shots.File("widgets.png"));
             b.RunFrame(1f / 60f);
             XTest.MouseUp();
             b.RunFrame(1f / 60f);

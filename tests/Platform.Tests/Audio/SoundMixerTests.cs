@@ -26,7 +26,7 @@ public class SoundMixerTests
         Assert.True(source.IsPlaying);
         world.Step();
         Assert.False(source.IsPlaying);
-        Assert.Equal(0, SoundMixer.For(world).PlayingCount);
+        Assert.Equal(0, world.Sound.PlayingCount);
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public class SoundMixerTests
         source.Play();
         world.Step(100);
         Assert.True(source.IsPlaying);
-        var mixer = SoundMixer.For(world);
+        var mixer = world.Sound;
         mixer.Paused = true;
         var held = source.Time;
         world.Step(10);
@@ -59,7 +59,7 @@ public class SoundMixerTests
         source.Node.Destroy();
         world.Step();
         Assert.False(source.IsPlaying);
-        Assert.Equal(0, SoundMixer.For(world).PlayingCount);
+        Assert.Equal(0, world.Sound.PlayingCount);
     }
 
     [Fact]
@@ -67,13 +67,31 @@ public class SoundMixerTests
     {
         var (world, source) = SourceInWorld();
         var output = new RecordingOutput();
-        SoundMixer.For(world).Output = output;
-        SoundMixer.For(world).MasterVolume = 0.5f;
+        world.Sound.Output = output;
+        world.Sound.MasterVolume = 0.5f;
         source.Volume = 0.8f;
         source.Play();
         source.Volume = 0.2f;
         world.Step(30);
         Assert.Equal(["paused False", "start half 0.4", "volume 1 0.1", "stop 1"], output.Calls);
+    }
+
+    [Theory]
+    [InlineData(1e30f, 1f)]                        // a stored volume far out of range
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-0.5f, 0f)]
+    public void A_volume_out_of_range_reaches_the_output_clamped_to_0_to_1(float stored, float heard)
+    {
+        var (world, source) = SourceInWorld();
+        var output = new RecordingOutput();
+        world.Sound.Output = output;
+        source.Volume = stored;
+        source.Play();
+        world.Sound.MasterVolume = stored;
+        Assert.Equal($"start half {heard:0.##}", output.Calls[^2]);
+        Assert.Equal($"volume 1 {heard * heard:0.##}", output.Calls[^1]);
     }
 
     [Fact]
