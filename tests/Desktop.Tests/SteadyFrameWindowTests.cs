@@ -1,3 +1,4 @@
+using Gobblox.Desktop;
 using Gobblox.Game.Scenes;
 using Gobblox.Platform.Core;
 
@@ -17,7 +18,7 @@ public class SteadyFrameWindowTests(WindowFixture window)
     {
         var (windowed, uploads) = window.Run(b =>
         {
-            var world = Load(scene);
+            var world = Load(scene, b);
             b.Attach(world);
             for (var i = 0; i < WarmUp; i++) b.RunFrame(Frame);
             var uploadsBefore = b.Scene.Uploads;
@@ -43,9 +44,9 @@ public class SteadyFrameWindowTests(WindowFixture window)
         Assert.Equal(0, uploads);
     }
 
-    private static World Load(string scene)
+    private static World Load(string scene, DesktopBackend? backend = null)
     {
-        var world = new World(GameScenes.CreateBuildList());
+        var world = new World(new WorldSetup { BuildList = GameScenes.CreateBuildList(), Backend = backend });
         Assert.True(world.LoadScene(scene));
         return world;
     }
