@@ -1,6 +1,6 @@
 // The game's command line, on System.CommandLine:
 //   --help, --data-dir DIR, --scene NAME, --headless, --frames N, --screenshot PATH, --font PATH,
-//   --platform android|desktop, --seed N, and the ad network's flags (declared in Ads.AdNetworkFlags).
+//   --platform android|desktop, --seed N, and the ad network's flags (Ads.AdNetworkFlags).
 // Every option is declared, with the checks of its value, in Parse below: a new option is one more
 // declaration there (CommandLineValues has the number and path checks) and one more field of GameOptions.
 // A bad flag (unknown option, a value that is not what the option takes, a screenshot without a frame
