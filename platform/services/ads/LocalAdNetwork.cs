@@ -331,10 +331,11 @@ public sealed class LocalAdNetwork : EngineSystem
         _ => new AdLoadError(AdLoadError.NoFill, "No fill: no ad was available for this request."),
     };
 
-    private (HouseAd Creative, AdResponseDetails Response) Serve(string unitId)
+    private (HouseAd Creative, AdResponseDetails Response) Serve(string unitId, bool square = false)
     {
         var number = ++_served;
         var creative = HouseAd.Catalogue[(number - 1) % HouseAd.Catalogue.Length];
+        HouseAdPictures.PrepareInBackground(creative, square);
         return (creative, new AdResponseDetails($"local-{number:D6}", unitId, creative.Title));
     }
 
@@ -374,7 +375,7 @@ public sealed class LocalAdNetwork : EngineSystem
             Post(view.RaiseLoadFailed, ErrorFor(work.Outcome, work.UnitId));
             return;
         }
-        var (creative, response) = Serve(work.UnitId);
+        var (creative, response) = Serve(work.UnitId, square: view.Size == BannerSize.MediumRectangle);
         lock (_gate)
         {
             if (view.DestroyedUnsafe) return;
