@@ -218,7 +218,7 @@ public sealed class LocalAdNetwork : EngineSystem
 
     internal void Post(Action work)
     {
-        _posted++;
+        Interlocked.Increment(ref _posted);
         _handlers.Post(work);
     }
 
@@ -240,9 +240,8 @@ public sealed class LocalAdNetwork : EngineSystem
         _overlay.Advance(now);
         KeepAudioPaused();
         SyncBanners();
-        if (_posted > 0)
+        if (Interlocked.Exchange(ref _posted, 0) > 0)
         {
-            _posted = 0;
             if (Settings.WaitForHandlers && !_handlers.WaitUntilIdle(HandlerWait) && !_slowHandlersReported)
             {
                 _slowHandlersReported = true;

@@ -67,6 +67,21 @@ public class AdNetworkShowTests
     }
 
     [Fact]
+    public void A_second_full_screen_ad_asked_for_while_one_shows_fails_and_the_first_stays()
+    {
+        var f = new AdNetworkFixture(Quick);
+        var (first, _) = f.LoadInterstitial();
+        var (second, _) = f.LoadInterstitial();
+        f.Listen(second!);
+        first!.Show();
+        f.World.Step();
+        second!.Show();
+        f.World.Step();
+        Assert.Equal(["failed " + AdShowError.AnotherAdShowing], f.TakeCalls());
+        Assert.Same(first, f.Network.ShowingAd);
+    }
+
+    [Fact]
     public void With_a_show_failure_rate_of_1_the_ad_fails_to_show_and_the_game_is_not_covered()
     {
         var f = new AdNetworkFixture(Quick with { ShowFailureRate = 1f });
