@@ -228,8 +228,13 @@ public sealed class LocalAdNetwork : EngineSystem
 
     public override void PollInput()
     {
-        // Keys and mouse-look belong to the ad while it covers the game (this pass runs after the input's).
-        if (_overlay.Ad != null) World.Input.ResetInputAxes();
+        // Keys and mouse-look belong to the ad while it covers the game (this pass runs after the input's):
+        // the back key (Escape) closes an ad that can be closed, as the phone's back button does, and
+        // reaches nothing of the game.
+        if (_overlay.Ad == null) return;
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape)) _overlay.PressClose();
+        input.ResetInputAxes();
     }
 
     public override void EndOfFrame()
