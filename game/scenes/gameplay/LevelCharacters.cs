@@ -27,7 +27,7 @@ internal static class LevelCharacters
     private static SceneNode Character(CharacterDefinition definition, Vector3 start, Quaternion facing)
     {
         var look = definition.Look;
-        var node = new SceneNode("Player " + definition.Name) { Tag = TriggerManager.PlayerTag, Position = start, Rotation = facing };
+        var node = new SceneNode("Player " + definition.Name) { Tag = GameTags.Player, Position = start, Rotation = facing };
         node.AddComponent(new CharacterCapsule { Radius = 0.35f, Height = look.Height, Center = new Vector3(0, look.Height / 2, 0) });
         node.AddComponent(new CharacterMotor());
         var items = node.AddComponent(new ItemManager());
