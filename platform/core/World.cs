@@ -342,10 +342,8 @@ public sealed class World
         (_startQueue, _startRunning) = (_startRunning, _startQueue);
         foreach (var b in _startRunning)
         {
-            b.StartQueued = false;
-            if (b.Started || b.IsRemoved || !b.InWorld) continue;
-            if (!b.IsActiveAndEnabled) continue; // queued again when it becomes active and enabled
-            b.Started = true;
+            // Not ready (inactive, disabled, destroyed or out of the world): queued again when it is.
+            if (!b.Life.TakeStartTurn(ready: !b.IsRemoved && b.InWorld && b.IsActiveAndEnabled)) continue;
             SafeCall(b, static x => x.BeforeFirstFrame(), "BeforeFirstFrame");
             if (!b.IsRemoved && b.InWorld) AddToUpdateLists(b);
         }
@@ -467,11 +465,7 @@ public sealed class World
         b.IsRemoved = true;
         Sequences.StopAll(b);
         DelayedCalls.Cancel(b, null);
-        if (b.CreatedCalled)
-        {
-            b.CreatedCalled = false;
-            SafeCall(b, static x => x.Destroyed(), "Destroyed");
-        }
+        if (b.Life.End()) SafeCall(b, static x => x.Destroyed(), "Destroyed");
     }
 
     internal void MarkListsDirty() => _listsDirty = true;
