@@ -17,8 +17,7 @@ public class SteadyFrameWindowTests(WindowFixture window)
     {
         var (windowed, uploads) = window.Run(b =>
         {
-            var world = Load(scene);
-            b.Attach(world);
+            var world = Load(scene, b);
             for (var i = 0; i < WarmUp; i++) b.RunFrame(Frame);
             var uploadsBefore = b.Scene.Uploads;
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -31,7 +30,7 @@ public class SteadyFrameWindowTests(WindowFixture window)
         });
         var headless = window.Run(_ =>
         {
-            var world = Load(scene);
+            var world = Load(scene, null);
             world.Step(WarmUp);
             var before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(Measured);
@@ -43,9 +42,9 @@ public class SteadyFrameWindowTests(WindowFixture window)
         Assert.Equal(0, uploads);
     }
 
-    private static World Load(string scene)
+    private static World Load(string scene, IWorldBackend? backend)
     {
-        var world = new World(GameScenes.CreateBuildList());
+        var world = new World(new WorldSetup { BuildList = GameScenes.CreateBuildList(), Backend = backend });
         Assert.True(world.LoadScene(scene));
         return world;
     }
