@@ -1,6 +1,6 @@
 // The game's command line, on System.CommandLine:
 //   --help, --data-dir DIR, --scene NAME, --headless, --frames N, --screenshot PATH, --font PATH,
-//   --platform android|desktop, --seed N.
+//   --platform android|desktop, --seed N, and the ad network's flags (Ads.AdNetworkFlags).
 // Every option is declared, with the checks of its value, in Parse below: a new option is one more
 // declaration there (CommandLineValues has the number and path checks) and one more field of GameOptions.
 // A bad flag (unknown option, a value that is not what the option takes, a screenshot without a frame
@@ -8,6 +8,7 @@
 // player can act on, then the usage, and the program exits with 2. Without --seed a windowed run seeds
 // from the clock and a headless run uses 0, so that headless runs repeat exactly.
 using System.CommandLine;
+using Gobblox.Game.Ads;
 using Gobblox.Platform.Services;
 
 namespace Gobblox.Game;
@@ -37,6 +38,8 @@ public static class GameCommandLine
         {
             dataDir, scene, headless, frames, screenshot, font, platform, seed,
         };
+        var adFlags = new AdNetworkFlags();
+        adFlags.AddTo(root);
         // The product's version is a setting of the game, not the assembly's: no --version flag.
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
         root.Validators.Add(r =>
@@ -76,6 +79,7 @@ public static class GameCommandLine
             Font = result.GetValue(font),
             Platform = result.GetValue(platform) == "desktop" ? DevicePlatforms.RealOperatingSystem : DevicePlatform.Android,
             Seed = result.GetValue(seed) ?? (isHeadless ? 0 : Environment.TickCount),
+            Ads = adFlags.Read(result, isHeadless),
         };
         return new Outcome(options, 0);
     }

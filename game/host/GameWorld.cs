@@ -22,5 +22,6 @@ public static class GameWorld
             UrlOpener = urlOpener,
             Network = network ?? new NetworkMonitor(),
             Backend = backend,
+            Ads = options.Ads,
         });
 }

@@ -81,7 +81,10 @@ public sealed class GameManager : GameBehaviour
     protected override void BeforeFirstFrame()
     {
         var ui = UiManager.instance!;
-        LevelAds.AtLevelStart();
+        if (AdmobBanner.instance != null) AdmobBanner.instance.LoadAd();
+        // The medium rectangle left over from the main menu goes; tested like the banner, so a level
+        // started without the front end (no ad units) runs.
+        if (AdmobMrecBanner.instance != null) AdmobMrecBanner.instance.DestroyAd();
         ui.loadingPanel?.SetActive(false);
 
         player = playerCharacters[ChosenCharacterIndex()];
@@ -101,6 +104,8 @@ public sealed class GameManager : GameBehaviour
                 Settings.GetFloat(StoredKeys.PlayerRotationX),
                 Settings.GetFloat(StoredKeys.PlayerRotationY),
                 Settings.GetFloat(StoredKeys.PlayerRotationZ));
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Level start: resumed at the stored checkpoint ({player.Position.X:0.0}, {player.Position.Y:0.0}, {player.Position.Z:0.0}) facing {Settings.GetFloat(StoredKeys.PlayerRotationY):0}°."));
         }
 
         if (Settings.HasKey(StoredKeys.TutorialPassed))
@@ -239,7 +244,7 @@ public sealed class GameManager : GameBehaviour
         {
             ui.failPanel?.SetActive(true);
             Clock.TimeScale = 0f;
-            if (LevelAds.IsRewardedLoaded) ui.levelFail_reviveBtn!.Interactable = true;
+            if (AdmobRewarded.instance != null && AdmobRewarded.instance.is_admobRewardedLoaded) ui.levelFail_reviveBtn!.Interactable = true;
             AudioManager.instance!.PlayClip_LevelFailed();
         }
     }
@@ -259,7 +264,7 @@ public sealed class GameManager : GameBehaviour
 
     // ---- the end panels' buttons -------------------------------------------------------------------
 
-    public void RevivePlayer() => LevelAds.ShowRevive();
+    public void RevivePlayer() => AdsManager.instance!.ShowRewardedVideo_RewardType(AdsManager.ReviveReward);
 
     public void RestartGame()
     {

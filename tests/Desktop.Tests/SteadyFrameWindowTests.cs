@@ -1,3 +1,4 @@
+using Gobblox.Desktop;
 using Gobblox.Game.Scenes;
 using Gobblox.Platform.Core;
 
@@ -18,6 +19,7 @@ public class SteadyFrameWindowTests(WindowFixture window)
         var (windowed, uploads) = window.Run(b =>
         {
             var world = Load(scene, b);
+            b.Attach(world);
             for (var i = 0; i < WarmUp; i++) b.RunFrame(Frame);
             var uploadsBefore = b.Scene.Uploads;
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -30,7 +32,7 @@ public class SteadyFrameWindowTests(WindowFixture window)
         });
         var headless = window.Run(_ =>
         {
-            var world = Load(scene, null);
+            var world = Load(scene);
             world.Step(WarmUp);
             var before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(Measured);
@@ -42,7 +44,7 @@ public class SteadyFrameWindowTests(WindowFixture window)
         Assert.Equal(0, uploads);
     }
 
-    private static World Load(string scene, IWorldBackend? backend)
+    private static World Load(string scene, DesktopBackend? backend = null)
     {
         var world = new World(new WorldSetup { BuildList = GameScenes.CreateBuildList(), Backend = backend });
         Assert.True(world.LoadScene(scene));

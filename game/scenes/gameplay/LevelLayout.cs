@@ -105,9 +105,9 @@ public static class LevelLayout
         new(Main, Torch, new(13, 0, 86)),
         new(Main, Torch, new(51, 0, 76)),
         new(Main, Torch, new(51, 0, 84)),
-        new(Main, Checkpoint, new(50, 0, 80), new(0, 90, 0), new(1.5f, 3, 8), "CP3"),
+        new(Main, Checkpoint, new(50, 0, 80), new(0, 90, 0), new(8, 3, 1.5f), "CP3"),
         new(Main, Ground, new(64, 0, 80), default, new(24, 2, 10)),
         new(Main, Walkway, new(64, 0, 80), default, new(24, 0, 4)),
-        new(Main, Finish, new(72, 0, 80), new(0, 90, 0), new(2, 3, 6)),
+        new(Main, Finish, new(72, 0, 80), new(0, 90, 0), new(6, 3, 2)),
     ];
 }

@@ -8,6 +8,7 @@ using Gobblox.Platform.Animation;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Physics;
 using Gobblox.Platform.Render;
+using Gobblox.Platform.Ui;
 
 namespace Gobblox.Game.Scenes.Gameplay;
 
@@ -362,6 +363,31 @@ internal static class LevelPieceBuilder
         points.Add((piece.Area, node));
         return node;
     }
+
+    /// <summary>
+    /// The arrow guides, once every piece is placed: over each leg of a guide's path a gold arrow on a world
+    /// canvas, standing like a road sign at head height, turned by its ArrowGuide to point along the leg.
+    /// </summary>
+    public static void BuildGuides(LevelBuild build)
+    {
+        foreach (var (name, points) in build.GuidePaths)
+            for (var i = 0; i + 1 < points.Count; i++)
+            {
+                var (area, from) = points[i];
+                var to = points[i + 1].Point;
+                var canvas = WorldCanvas.Create("Guide arrow " + name + " " + i, from.Position + new Vector3(0, 2.4f, 0) + Vector3.Normalize(to.Position - from.Position) * 1.5f);
+                var arrow = new SceneNode("Arrow");
+                var image = arrow.AddComponent(new UiImage { Sprite = GuideSprite, Color = new Vector4(1f, 0.84f, 0.22f, 0.95f) });
+                image.Rect.SizeDelta = new Vector2(70, 90);
+                canvas.Add(arrow);
+                canvas.AddComponent(new ArrowGuide { arrow = image, path = [from, to] });
+                arrow.AddComponent(new ClipAnimation(new KeyframeClip("bob", PositionTrack.FromKeys("", KeyInterpolation.EaseInOut,
+                    (0f, Vector3.Zero), (0.6f, new Vector3(0, 18, 0)), (1.2f, new Vector3(0, 0, 0)))) { Wrap = ClipWrap.Loop }) { PlayAutomatically = true });
+                build.Root(area).Add(canvas);
+            }
+    }
+
+    private static readonly UiSprite GuideSprite = new("guide-arrow", SpriteShape.Arrow);
 
     // ---- scenery ---------------------------------------------------------------------------------
 

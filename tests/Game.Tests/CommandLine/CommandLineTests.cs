@@ -24,6 +24,7 @@ public class CommandLineTests
         {
             DataDir = "/tmp/d", Scene = "mainMenu", Frames = 3, Screenshot = "/tmp/s.png",
             Font = "/tmp/f.ttc", Platform = DevicePlatforms.RealOperatingSystem, Seed = -42,
+            Ads = Platform.Services.Ads.AdNetworkSettings.Default,
         }, outcome.Options);
         Assert.True(Parse("--headless", "--frames", "0", "--seed", "2147483647").Outcome.Options is { Headless: true, Frames: 0, Seed: int.MaxValue });
     }

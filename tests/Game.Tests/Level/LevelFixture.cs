@@ -20,17 +20,29 @@ public sealed class LevelFixture : IDisposable
 {
     public const int Finger = 1;
     public const int CameraFinger = 2;
+    public const int TapFinger = 4;
 
-    public LevelFixture(SettingsStore? settings = null, Action<SettingsStore>? before = null, bool sensitivity = true)
+    public const string AdsBootScene = "ads boot";
+
+    /// <param name="withAds">Boot the ad units and the scheduler first (as the splash does), on the local ad network with headless settings.</param>
+    public LevelFixture(SettingsStore? settings = null, Action<SettingsStore>? before = null, bool sensitivity = true, bool withAds = false)
     {
+        // Ad units of an earlier test's world must not answer here.
+        Gobblox.Tests.Ads.AdsStage.ClearSlots();
         Settings = settings ?? SettingsStore.InMemory();
         // As after the splash's privacy acceptance: the camera turns only with a stored sensitivity.
         if (sensitivity && !Settings.HasKey(StoredKeys.Senstivity)) Settings.SetFloat(StoredKeys.Senstivity, 2.5f);
         before?.Invoke(Settings);
-        World = GameWorld.Create(new GameOptions { Headless = true }, Settings, Opener,
-            network: new NetworkMonitor(static () => NetworkReach.LocalNetwork, watch: false));
+        var scenes = GameScenes.CreateBuildList().Add(AdsBootScene, scene => Gobblox.Game.Ads.AdsSetup.Build(scene));
+        var options = new GameOptions { Headless = true, Ads = Gobblox.Tests.Ads.AdsStage.Headless };
+        World = GameWorld.Create(options, Settings, Opener, scenes, new NetworkMonitor(static () => NetworkReach.LocalNetwork, watch: false));
         World.RethrowBehaviourExceptions = true;
         Input = World.Input;
+        if (withAds)
+        {
+            Assert.True(World.LoadScene(AdsBootScene));
+            RunFor(1.5f); // the units initialise and the full-screen ones load
+        }
         Assert.True(World.LoadScene(GameScenes.Gameplay));
         Step(2);
     }
@@ -67,9 +79,9 @@ public sealed class LevelFixture : IDisposable
     public void Tap(SceneNode widget)
     {
         var at = ScreenCentre(widget);
-        Input.Feed.PointerDown(Finger, at);
+        Input.Feed.PointerDown(TapFinger, at);
         Step();
-        Input.Feed.PointerUp(Finger, at);
+        Input.Feed.PointerUp(TapFinger, at);
         Step();
     }
 
@@ -116,9 +128,10 @@ public sealed class LevelFixture : IDisposable
     /// Walks the player to a point by stick input alone: every few frames the tilt is turned towards the
     /// point as seen from the camera (the stick is camera-relative). Jumps with the jump button when asked.
     /// </summary>
-    public void WalkTo(Vector3 target, float maxSeconds, float tilt = 1f, float arrive = 0.8f, Func<bool>? stopWhen = null)
+    public void WalkTo(Vector3 target, float maxSeconds, float tilt = 1f, float arrive = 0.8f, Func<bool>? stopWhen = null, float jumpAtZ = float.NaN)
     {
         HoldStick();
+        var jumped = float.IsNaN(jumpAtZ);
         var frames = (int)(maxSeconds / World.FixedFrameTime);
         for (var i = 0; i < frames; i++)
         {
@@ -134,6 +147,11 @@ public sealed class LevelFixture : IDisposable
             var dir = Vector3.Normalize(to);
             var stick = new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, forward));
             TiltStick(Vector2.Normalize(stick) * tilt);
+            if (!jumped && Player.Position.Z >= jumpAtZ)
+            {
+                jumped = true;
+                Tap(Ui.jumpBtn!);
+            }
         }
         ReleaseStick();
         if (stopWhen?.Invoke() != true)
