@@ -14,7 +14,7 @@ public static class CharacterPortrait
     {
         var p = new PixelPainter(size, size);
         p.RadialBackground(new Vector2(size / 2f, size * 0.45f), size * 0.75f, StudioPalette.Dusk, StudioPalette.Night);
-        p.Ellipse(new Vector2(size / 2f, size * 0.085f), new Vector2(size * 0.22f, size * 0.035f), new Vector4(0, 0, 0, 0.35f));
+        p.Ellipse(new Vector2(size / 2f, size * 0.06f), new Vector2(size * 0.22f, size * 0.035f), new Vector4(0, 0, 0, 0.35f));
         var look = character.Look;
         var figure = new Figure(look, size);
         p.Inflate = size * 0.012f;
@@ -28,9 +28,9 @@ public static class CharacterPortrait
 
     private readonly struct Figure(CharacterLook look, int size)
     {
-        private float M => size * 0.8f / (look.Height + 0.3f);
+        private float M => size * 0.9f / (look.Height + 0.2f);
         private float X => size / 2f;
-        private float Base => size * 0.09f;
+        private float Base => size * 0.06f;
 
         public void Paint(PixelPainter p)
         {

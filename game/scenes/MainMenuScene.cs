@@ -196,7 +196,7 @@ public static class MainMenuScene
     private static SceneNode SettingRow(string caption, string sliderName, float min, float max, float y, MenuManager menu, out UiSlider slider)
     {
         var row = Widgets.Group(caption, Placement.Centered(new Vector2(0, y), new Vector2(680, 70)));
-        var bar = Widgets.Slider(sliderName, Placement.At(Anchors.Right, Vector2.Zero, new Vector2(420, 44)), min, max, min, handleWidth: 40, fillColor: StudioPalette.Amber);
+        var bar = Widgets.Slider(sliderName, Placement.At(Anchors.Right, Vector2.Zero, new Vector2(420, 44)), min, max, min, handleWidth: 52, fillColor: StudioPalette.Amber);
         slider = bar.GetComponent<UiSlider>()!;
         slider.OnValueChanged.Add(_ => menu.SetVolume());
         row.AddChildren(FrontendWidgets.ShadowedLabel("Caption", caption, Placement.At(Anchors.Left, Vector2.Zero, new Vector2(240, 56)), 32, out _, TextAlign.Left), bar);
