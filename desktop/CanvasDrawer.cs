@@ -1,7 +1,9 @@
 // Draws the UI canvases over the 3-D scene: every graphic of the UI system's draw list, bottom first, in
-// canvas pixels from the bottom-left (turned into raylib's top-left here). Each widget is drawn in its
-// own frame (rlgl's matrix: moved to the widget's centre and turned by its rotation), so shapes, images
-// and text all turn with their widget. Images draw their sprite (procedural shape or uploaded pixels) in
+// canvas units from the bottom-left (turned into raylib's top-left here), under one scale from canvas
+// units to the window's pixels (World.Screen's), so the whole canvas grows and shrinks with the window.
+// An unturned widget's centre is put on a whole window pixel, so text and edges stay crisp. Each widget
+// is drawn in its own frame (rlgl's matrix: moved to the widget's centre and turned by its rotation), so
+// shapes, images and text all turn with their widget. Images draw their sprite (procedural shape or uploaded pixels) in
 // their colour times the selectable's tint (normal, pressed, disabled looks), filled in part when asked;
 // labels draw their text with the glyph font, aligned in their rectangle and wrapped when asked.
 using System.Numerics;
@@ -30,8 +32,11 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
         var list = ui.GetDrawList();
         if (list.Count == 0) return;
         var height = world.Screen.Height;
+        var ppu = world.Screen.PixelsPerUnit;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(ppu.X, ppu.Y, 1f);
         for (var i = 0; i < list.Count; i++)
         {
             var graphic = list[i];
@@ -47,7 +52,7 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
             }
             else
             {
-                Rlgl.Translatef(MathF.Round(quad.Center.X), MathF.Round(height - quad.Center.Y), 0);
+                Rlgl.Translatef(MathF.Round(quad.Center.X * ppu.X) / ppu.X, MathF.Round((height - quad.Center.Y) * ppu.Y) / ppu.Y, 0);
             }
             var hw = quad.Size.X / 2;
             var hh = quad.Size.Y / 2;
@@ -62,6 +67,7 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
             }
             Rlgl.PopMatrix();
         }
+        Rlgl.PopMatrix();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -4,7 +4,7 @@
 // opened the window, as GL requires.
 //
 // A frame (RunFrame): the real frame time from raylib's clock (a stall counts as 0.1 s at most), the
-// world's screen kept at the window's size, the devices' input fed to the platform's input, then the
+// world's screen (the canvas) fitted to the window's size, the devices' input fed to the platform's input, then the
 // world's frame, whose draw phase draws the 3-D scene and the canvas and shows the frame.
 using Gobblox.Platform.Audio;
 using Gobblox.Platform.Core;
@@ -56,6 +56,9 @@ public sealed class DesktopBackend : IDisposable
 
     internal GlyphFont Font { get; }
 
+    /// <summary>The uploaded pictures of sprites.</summary>
+    internal SpriteTextures Sprites => _drawer.Sprites;
+
     /// <summary>The frame-time overlay (F3 toggles it).</summary>
     public bool ShowFrameStats
     {
@@ -106,14 +109,26 @@ public sealed class DesktopBackend : IDisposable
         world.Frame(frameSeconds);
     }
 
+    /// <summary>Resizes the window's drawable area (as a player dragging its border would); the canvas follows at the next frame.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+        // The window system answers with a resize event, read when raylib polls its events.
+        for (var i = 0; i < 50 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+        {
+            Thread.Sleep(10);
+            Raylib.PollInputEvents();
+        }
+        SyncScreen();
+    }
+
     /// <summary>The next frame drawn is kept (LastCapture) and, with a path, written there as a PNG.</summary>
     public void CaptureNextFrame(string? pngPath = null) => _drawer.CaptureNext(pngPath);
 
     private void SyncScreen()
     {
         if (World == null) return;
-        World.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
-        World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        World.Screen.FitWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     internal static void FirstFrameShown()

@@ -2,7 +2,8 @@
 // press and release between two frames still reads as a tap), typed text in any script (raylib's
 // character queue), the mouse as the one touch pointer (its left button presses, drags and releases it)
 // plus its buttons, delta and wheel, and the cursor lock and visibility that the game asked for.
-// Window coordinates (top-left origin) become screen pixels from the bottom-left.
+// Window pixels (top-left origin) become canvas units from the bottom-left (World.Screen's mapping), and
+// mouse movement is in canvas units too, so a swipe across the window is the same at any window size.
 //
 // Touches: raylib's desktop backend reports the mouse's left button as touch 0 and has no touch screen
 // input of its own; touch points beyond that one (a platform build with real touches) are fed as
@@ -48,11 +49,11 @@ internal sealed class DesktopInput
     {
         var input = world.Input();
         var feed = input.Feed;
-        var height = world.Screen.Height;
+        var screen = world.Screen;
         PumpKeys(feed);
         PumpText(feed);
-        PumpMouse(feed, height);
-        PumpTouches(feed, height);
+        PumpMouse(feed, screen);
+        PumpTouches(feed, screen);
         ApplyCursor(input);
     }
 
@@ -88,12 +89,12 @@ internal sealed class DesktopInput
         }
     }
 
-    private void PumpMouse(InputFeed feed, int height)
+    private void PumpMouse(InputFeed feed, ScreenInfo screen)
     {
-        var at = ToScreen(Raylib.GetMousePosition(), height);
+        var at = screen.WindowToCanvas(Raylib.GetMousePosition());
         feed.MouseAt(at);
         var delta = Raylib.GetMouseDelta();
-        if (delta != Vector2.Zero) feed.MouseMoved(new Vector2(delta.X, -delta.Y));
+        if (delta != Vector2.Zero) feed.MouseMoved(screen.WindowDeltaToCanvas(delta));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) feed.Wheel(wheel);
 
@@ -121,7 +122,7 @@ internal sealed class DesktopInput
         _pointerAt = at;
     }
 
-    private void PumpTouches(InputFeed feed, int height)
+    private void PumpTouches(InputFeed feed, ScreenInfo screen)
     {
         var count = Math.Min(Raylib.GetTouchPointCount(), _seenIds.Length);
         var seen = 0;
@@ -131,7 +132,7 @@ internal sealed class DesktopInput
             {
                 var id = Raylib.GetTouchPointId(t);
                 if (id == 0) continue; // the mouse's own emulated touch
-                var at = ToScreen(Raylib.GetTouchPosition(t), height);
+                var at = screen.WindowToCanvas(Raylib.GetTouchPosition(t));
                 _seenIds[seen++] = id;
                 var known = Array.IndexOf(_touchIds, id, 0, _touchCount);
                 if (known < 0)
@@ -169,8 +170,6 @@ internal sealed class DesktopInput
             if (input.CursorVisible) Raylib.ShowCursor(); else Raylib.HideCursor();
         }
     }
-
-    private static Vector2 ToScreen(Vector2 window, int height) => new(window.X, height - window.Y);
 
     private static int IndexOf(KeyboardKey key)
     {

@@ -6,7 +6,8 @@ public sealed record DesktopOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    public string Title { get; init; } = "Gobblox Rush";
+    /// <summary>The window's title: the product's name, which the game gives.</summary>
+    public string Title { get; init; } = "";
     /// <summary>A font file with Chinese glyphs; null asks fontconfig.</summary>
     public string? FontPath { get; init; }
     /// <summary>Run this many frames, then return 0; null runs until the window closes or the game quits.</summary>

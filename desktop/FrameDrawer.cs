@@ -39,6 +39,8 @@ internal sealed class FrameDrawer : EngineSystem
 
     public FrameCapture? LastCapture { get; private set; }
 
+    internal SpriteTextures Sprites => _sprites;
+
     /// <summary>A world was attached: its texts are gathered again at its next frame.</summary>
     public void WorldAttached() => _glyphsScanned = false;
 
@@ -61,6 +63,7 @@ internal sealed class FrameDrawer : EngineSystem
         _stats.Draw(World);
         if (_capture) Capture();
         Raylib.EndDrawing();
+        _sprites.EndFrame();
 
         if (++FramesDrawn == 1) DesktopBackend.FirstFrameShown();
     }

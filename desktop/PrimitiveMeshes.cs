@@ -20,6 +20,9 @@ internal sealed unsafe class PrimitiveMeshes
     private Mesh? _box, _sphere, _cylinder, _plane;
     private readonly Dictionary<int, Mesh> _capsules = [];
 
+    /// <summary>Meshes uploaded so far.</summary>
+    public int Uploads { get; private set; }
+
     public Mesh For(in MeshPart part)
     {
         switch (part.Kind)
@@ -220,8 +223,9 @@ internal sealed unsafe class PrimitiveMeshes
         else b.Triangle(a, c2, c1);
     }
 
-    private static Mesh Upload(Builder b)
+    private Mesh Upload(Builder b)
     {
+        Uploads++;
         var mesh = new Mesh(b.Positions.Count, b.Indices.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();

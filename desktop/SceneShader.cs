@@ -1,10 +1,15 @@
-// The one shader program of the 3-D scene, with a mode per shader name of the render model:
+// The one shader program of the 3-D scene, drawing instanced parts, with a mode per shader name of the
+// render model:
 //   Lit               colour × main texture (offset and tiling applied), Lambert light from the directional
 //                     light plus the ambient light
 //   Unlit             colour × main texture
 //   ScrollingPattern  "_texture" tinted by "_Color", its coordinates scaled by "_scale_2d", turned by
 //                     "_rotation" degrees about the texture centre and scrolled by "_direction" texture
 //                     widths per game second; unlit
+// Each instance brings its own placement (the top three rows of its column-vector world matrix, Z mirror
+// included) and colour, so parts that share a mesh and a surface go in one draw call. Normals use the
+// cofactor of the placement (the inverse transpose up to a scale), signed by its determinant, since the
+// mirror turns it over.
 // Texture coordinates of the meshes run from the bottom-left (v up), so v is flipped for GL, whose first
 // texture row (the top row of the image) is at t = 0. One program for all modes: no shader switches.
 using System.Numerics;
@@ -12,24 +17,37 @@ using Raylib_cs;
 
 namespace Gobblox.Desktop;
 
-internal sealed class SceneShader
+internal sealed unsafe class SceneShader
 {
     public const int Lit = 0, Unlit = 1, Scrolling = 2;
 
+    /// <summary>Attribute locations of the per-instance data: three placement rows, then the colour.</summary>
+    public const uint FirstInstanceAttribute = 8;
+
     private const string Vertex = """
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 8) in vec4 instanceRow0;
+        layout(location = 9) in vec4 instanceRow1;
+        layout(location = 10) in vec4 instanceRow2;
+        layout(location = 11) in vec4 instanceColor;
+        uniform mat4 viewProjection;
         out vec2 fragUv;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
+            vec3 a = instanceRow0.xyz, b = instanceRow1.xyz, c = instanceRow2.xyz;
+            vec3 bc = cross(b, c), ca = cross(c, a), ab = cross(a, b);
+            float side = dot(a, bc) < 0.0 ? -1.0 : 1.0;
+            fragNormal = side * vec3(dot(bc, vertexNormal), dot(ca, vertexNormal), dot(ab, vertexNormal));
             fragUv = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragColor = instanceColor;
+            gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
@@ -37,8 +55,8 @@ internal sealed class SceneShader
         #version 330
         in vec2 fragUv;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform int mode;
         uniform vec4 uvTransform;     // scale xy, offset zw
         uniform vec4 pattern;         // direction xy, rotation (radians) z, game time w
@@ -57,7 +75,7 @@ internal sealed class SceneShader
             }
             else uv = fragUv * uvTransform.xy + uvTransform.zw;
             vec4 texel = texture(texture0, vec2(uv.x, 1.0 - uv.y));
-            vec4 base = texel * colDiffuse;
+            vec4 base = texel * fragColor;
             if (mode == 0)
             {
                 float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
@@ -67,34 +85,43 @@ internal sealed class SceneShader
         }
         """;
 
-    private readonly int _mode, _uvTransform, _pattern, _lightDirection, _lightColor, _ambient;
+    private readonly int _viewProjection, _mode, _uvTransform, _pattern, _lightDirection, _lightColor, _ambient, _texture;
 
     public SceneShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         _mode = Raylib.GetShaderLocation(Shader, "mode");
         _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
         _pattern = Raylib.GetShaderLocation(Shader, "pattern");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _texture = Raylib.GetShaderLocation(Shader, "texture0");
     }
 
     public Shader Shader { get; }
 
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    /// <summary>Makes the program current for the frame's parts: the camera, the light, texture unit 0.</summary>
+    public void Begin(in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
     {
-        Raylib.SetShaderValue(Shader, _lightDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
+        Vec3(_lightDirection, lightDirection);
+        Vec3(_lightColor, lightColor);
+        Vec3(_ambient, ambient);
+        var unit = 0;
+        Rlgl.SetUniform(_texture, &unit, (int)ShaderUniformDataType.Int, 1);
     }
 
     public void SetSurface(int mode, Vector4 uvTransform, Vector4 pattern)
     {
-        Raylib.SetShaderValue(Shader, _mode, mode, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _pattern, pattern, ShaderUniformDataType.Vec4);
+        Rlgl.SetUniform(_mode, &mode, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(_uvTransform, &uvTransform, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_pattern, &pattern, (int)ShaderUniformDataType.Vec4, 1);
     }
+
+    private static void Vec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 
     public void Unload() => Raylib.UnloadShader(Shader);
 }

@@ -13,6 +13,9 @@ internal sealed unsafe class SceneTextures
     private readonly Dictionary<ImageTexture, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private Texture2D? _white;
 
+    /// <summary>Textures uploaded so far.</summary>
+    public int Uploads { get; private set; }
+
     public Texture2D White => _white ??= Bake(ImageTexture.Solid(Rgba.White));
 
     public Texture2D Get(ImageTexture? texture)
@@ -28,8 +31,9 @@ internal sealed unsafe class SceneTextures
         return gpu;
     }
 
-    private static Texture2D Bake(ImageTexture texture)
+    private Texture2D Bake(ImageTexture texture)
     {
+        Uploads++;
         var pixels = new byte[texture.Width * texture.Height * 4];
         texture.CopyPixels(pixels);
         Texture2D gpu;

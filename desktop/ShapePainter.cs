@@ -34,9 +34,6 @@ internal static class ShapePainter
             case SpriteShape.Triangle:
                 Raylib.DrawTriangle(new Vector2(0, -hh), new Vector2(-hw, hh), new Vector2(hw, hh), color);
                 break;
-            case SpriteShape.Icon:
-                IconPainter.Draw(sprite?.IconName, hw, hh, color);
-                break;
         }
     }
 

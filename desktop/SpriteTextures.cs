@@ -1,5 +1,8 @@
-// Textures of sprites that bring their own pixels, uploaded the first time they are drawn and kept
-// (by reference to the pixels) while the window is open.
+// Textures of sprites that bring their own pixels, uploaded the first time they are drawn and kept while
+// the game holds the pixels: the table holds them weakly, and every few seconds of frames the textures of
+// pixels that were let go (a scene's pictures after the scene is gone) are unloaded, on the window's
+// thread as GL requires. A lookup allocates nothing.
+using System.Runtime.CompilerServices;
 using Gobblox.Platform.Ui;
 using Raylib_cs;
 
@@ -7,11 +10,24 @@ namespace Gobblox.Desktop;
 
 internal sealed unsafe class SpriteTextures
 {
-    private readonly Dictionary<SpritePixels, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private const int SweepEveryFrames = 300;
+
+    private sealed class Uploaded(Texture2D texture)
+    {
+        public readonly Texture2D Texture = texture;
+    }
+
+    private readonly ConditionalWeakTable<SpritePixels, Uploaded> _textures = new();
+    private readonly List<(WeakReference<SpritePixels> Pixels, Uploaded Upload)> _uploads = [];
+    private int _framesSinceSweep;
+
+    /// <summary>Textures uploaded and not yet unloaded.</summary>
+    public int Count => _uploads.Count;
 
     public Texture2D Get(SpritePixels pixels)
     {
-        if (_textures.TryGetValue(pixels, out var texture)) return texture;
+        if (_textures.TryGetValue(pixels, out var known)) return known.Texture;
+        Texture2D texture;
         fixed (byte* data = pixels.Rgba)
         {
             var image = new Image
@@ -25,13 +41,36 @@ internal sealed unsafe class SpriteTextures
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        _textures[pixels] = texture;
+        var upload = new Uploaded(texture);
+        _textures.Add(pixels, upload);
+        _uploads.Add((new WeakReference<SpritePixels>(pixels), upload));
         return texture;
+    }
+
+    /// <summary>Once a frame: every few seconds, unloads the textures of pixels no longer held.</summary>
+    public void EndFrame()
+    {
+        if (++_framesSinceSweep < SweepEveryFrames) return;
+        Sweep();
+    }
+
+    /// <summary>Unloads the textures of pixels no longer held, now.</summary>
+    public void Sweep()
+    {
+        _framesSinceSweep = 0;
+        for (var i = _uploads.Count - 1; i >= 0; i--)
+        {
+            if (_uploads[i].Pixels.TryGetTarget(out _)) continue;
+            Raylib.UnloadTexture(_uploads[i].Upload.Texture);
+            _uploads[i] = _uploads[^1];
+            _uploads.RemoveAt(_uploads.Count - 1);
+        }
     }
 
     public void Unload()
     {
-        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        foreach (var (_, upload) in _uploads) Raylib.UnloadTexture(upload.Texture);
+        _uploads.Clear();
         _textures.Clear();
     }
 }

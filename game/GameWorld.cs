@@ -19,7 +19,7 @@ public static class GameWorld
     {
         var world = new World(buildList ?? GameScenes.CreateBuildList(), settings, options.Seed);
         // Engine systems run in the order they are added here.
-        world.AddSystem(new AppServices(ProductFacts.Default, options.Platform, urlOpener, network));
+        world.AddSystem(new AppServices(GameFacts.Shipped, options.Platform, urlOpener, network));
         Current = world;
         return world;
     }

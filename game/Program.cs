@@ -37,7 +37,7 @@ public static class Program
         Log.AddSink(file);
         try
         {
-            var facts = ProductFacts.Default;
+            var facts = GameFacts.Shipped;
             Log.Info($"{facts.ProductName} {facts.Version} starting; data folder {dataFolder}.");
             var settings = SettingsStore.Open(dataFolder);
             Log.Info($"Settings: {settings.Keys.Count} keys read from {settings.FilePath}.");

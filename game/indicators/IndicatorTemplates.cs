@@ -133,6 +133,6 @@ public static class IndicatorTemplates
     private static KeyframeClip Fade<T>(string name, float from, float to, float seconds, Action<T, float> setAlpha) where T : class =>
         new(name, FloatTrack.On(KeyCurve.Linear(0f, from, seconds, to), setAlpha));
 
-    private static UiSprite Sprite(string name, int size, Func<int, byte[]> draw) =>
-        new(name) { Size = new Vector2(size), Pixels = new SpritePixels(size, size, draw(size)) };
+    private static UiSprite Sprite(string name, int size, Func<int, SpritePixels> draw) =>
+        new(name) { Size = new Vector2(size), Pixels = draw(size) };
 }

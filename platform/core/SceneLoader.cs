@@ -2,7 +2,8 @@
 // of the frame: the first step builds the scene's nodes off the world (progress 0.9), the next activates
 // them, replacing every node that does not survive scene loads (progress 1, done). Loads asked for while
 // one is running wait their turn. An unknown name or index writes an error line and changes nothing; so
-// does a builder that throws.
+// does a builder that throws. Every activation writes the settings changed so far (the old scene's last
+// frames, its destroyed calls and the new scene's created calls) without waiting for the store's batch.
 namespace Gobblox.Platform.Core;
 
 internal sealed class SceneLoader(World world)
@@ -31,6 +32,7 @@ internal sealed class SceneLoader(World world)
         }
         _loads.RemoveAt(0);
         world.Activate(op.Entry, op.Content);
+        world.Settings.Flush();
         op.Content = null;
         op.Progress = 1f;
         op.IsDone = true;
@@ -41,6 +43,7 @@ internal sealed class SceneLoader(World world)
         var content = Build(entry);
         if (content == null) return false;
         world.Activate(entry, content);
+        world.Settings.Flush();
         return true;
     }
 

@@ -1,9 +1,16 @@
 // The persistent store of ints and floats with a has-key test, kept in settings.json in the data folder.
 // The game never asks for a write: every change marks the store dirty and the frame loop writes it at the
-// end of the frame (and on exit) through a temporary file, a flush to disk and an atomic rename, so a
-// crash leaves either the old file or the new one, never half of one. A file that cannot be read as the
-// store's JSON is moved aside (never deleted) and the game starts as on a first run. When the folder
-// cannot be written, one error line says so and play goes on in memory.
+// end of a frame, at most once every WriteInterval while values keep changing (a slider dragged across
+// the settings panel changes a value every frame), and always at a scene load, when the game quits and
+// at the world's shutdown. A crash therefore loses at most the changes of the last second. Each write goes
+// through a temporary file of this process's own, a flush to disk and an atomic rename, so a crash leaves
+// either the old file or the new one, never half of one.
+//
+// Reading: only a file with content is opened (a pipe would block the start, a device never ends) and at
+// most MaxFileBytes of it. A file that cannot be read as the store's JSON at all is moved aside (never
+// deleted) and the game starts as on a first run; one with a few bad keys keeps the rest, names each key
+// it dropped and leaves the file as it was in a copy beside the new one (SettingsFileReader). When the
+// folder cannot be written, one error line says so and play goes on in memory.
 //
 // File format: {"ints": {"key": 1}, "floats": {"key": 0.5}}; a key lives in one of the two maps only.
 using System.Globalization;
@@ -22,6 +29,8 @@ public sealed class SettingsStore
     private bool _unsaved;
     private bool _writeFailing;
     private bool _persistenceOff;
+    private bool _written;
+    private long _lastWrite;
 
     private SettingsStore(string? path) => _path = path;
 
@@ -68,23 +77,39 @@ public sealed class SettingsStore
 
     // ---- persistence -----------------------------------------------------------------------------
 
+    /// <summary>While values keep changing, the store is written at most this often.</summary>
+    public static readonly TimeSpan WriteInterval = TimeSpan.FromSeconds(1);
+
+    /// <summary>A settings file larger than this is not read (a real one holds a few hundred bytes).</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
     /// <summary>Puts the written temporary file in the settings file's place (tests make it fail).</summary>
     internal Action<string, string> ReplaceFile { get; set; } = static (tmp, path) => File.Move(tmp, path, overwrite: true);
 
-    internal void FlushIfDirty()
+    /// <summary>The clock that spaces the writes (tests turn it by hand).</summary>
+    internal TimeProvider Time { get; set; } = TimeProvider.System;
+
+    /// <summary>The temporary file of this process's writes: two copies on one folder never share one.</summary>
+    internal string? TemporaryPath => _path == null ? null : $"{_path}.{Environment.ProcessId}.tmp";
+
+    /// <summary>The frame loop's write: the changes, once the last write is WriteInterval old.</summary>
+    internal void WriteIfDue()
     {
-        if (_dirty) Flush();
+        if (!_dirty) return;
+        if (_written && Time.GetElapsedTime(_lastWrite) < WriteInterval) return;
+        Flush();
     }
 
     /// <summary>
-    /// Writes the store now if anything changed since the last write that worked (the loop does this at the
-    /// end of every frame with changes, and the world's shutdown once more, so a change whose write failed
-    /// gets a last try on exit).
+    /// Writes the store now if anything changed since the last write that worked (scene loads, quitting
+    /// and the world's shutdown do this, so a change whose write failed gets a last try on exit).
     /// </summary>
     public void Flush()
     {
         if (!(_dirty || _unsaved) || _path == null || _persistenceOff) return;
-        var tmp = _path + ".tmp";
+        var tmp = TemporaryPath!;
+        _written = true;
+        _lastWrite = Time.GetTimestamp();
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
@@ -130,35 +155,30 @@ public sealed class SettingsStore
     private void Load()
     {
         if (_path == null) return;
-        // A temporary file left by a crash mid-write is incomplete by definition; the real file is intact.
-        try { if (File.Exists(_path + ".tmp")) File.Delete(_path + ".tmp"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* harmless */ }
-
-        if (!File.Exists(_path)) return;
+        RemoveTemporaryFiles();
+        switch (DataFileAside.Probe(_path))
+        {
+            case DataFileAside.Kind.Missing:
+                return;
+            case DataFileAside.Kind.Directory:
+                SetAside("it is a folder");
+                return;
+            case DataFileAside.Kind.EmptyOrSpecial:
+                SetAside("it is empty, or not a regular file");
+                return;
+        }
         try
         {
-            var bytes = File.ReadAllBytes(_path);
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            if (root.TryGetProperty("ints", out var ints))
+            var bytes = ReadAtMost(_path, MaxFileBytes);
+            if (bytes == null)
             {
-                if (ints.ValueKind != JsonValueKind.Object) throw new FormatException("\"ints\" is not an object");
-                foreach (var p in ints.EnumerateObject()) _ints[p.Name] = p.Value.GetInt32();
+                SetAside($"it is larger than {MaxFileBytes} bytes");
+                return;
             }
-            if (root.TryGetProperty("floats", out var floats))
-            {
-                if (floats.ValueKind != JsonValueKind.Object) throw new FormatException("\"floats\" is not an object");
-                foreach (var p in floats.EnumerateObject())
-                {
-                    _ints.Remove(p.Name);
-                    _floats[p.Name] = p.Value.ValueKind == JsonValueKind.String
-                        ? float.Parse(p.Value.GetString()!, CultureInfo.InvariantCulture)
-                        : p.Value.GetSingle();
-                }
-            }
+            var dropped = SettingsFileReader.Read(bytes, _ints, _floats);
+            if (dropped.Count > 0) KeepWhatWasRead(dropped);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
             _ints.Clear();
             _floats.Clear();
@@ -166,13 +186,63 @@ public sealed class SettingsStore
         }
     }
 
-    private void SetAside(string reason)
+    /// <summary>
+    /// Temporary files left by a crash mid-write are incomplete by definition; the real file is intact.
+    /// The program holds the data folder's lock before it opens the store, so no other running copy is
+    /// writing one of these.
+    /// </summary>
+    private void RemoveTemporaryFiles()
     {
-        var aside = $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (var n = 1; File.Exists(aside); n++) aside = $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
         try
         {
-            File.Move(_path!, aside);
+            var folder = Path.GetDirectoryName(_path)!;
+            if (!Directory.Exists(folder)) return;
+            foreach (var tmp in Directory.EnumerateFiles(folder, FileName + ".*tmp"))
+            {
+                var middle = Path.GetFileName(tmp)[(FileName.Length + 1)..^"tmp".Length];
+                if (middle.Length == 0 || (middle[^1] == '.' && middle[..^1].All(char.IsAsciiDigit))) File.Delete(tmp);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* harmless: the next write replaces them */ }
+    }
+
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="limit"/>.</summary>
+    private static byte[]? ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int n;
+        while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + n > limit) return null;
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
+
+    private void KeepWhatWasRead(List<string> dropped)
+    {
+        foreach (var what in dropped) Log.Warning($"Settings file {_path}: {what}; it was dropped and the other settings are kept.");
+        try
+        {
+            var copy = DataFileAside.Copy(_path!, "before-repair");
+            Log.Warning($"Settings file {_path} is rewritten without what was dropped; the file as it was is kept as {copy}.");
+            _dirty = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Never write over a file whose copy could not be kept: play on in memory with what was read.
+            _persistenceOff = true;
+            Log.Error($"Settings file {_path} could not be copied aside ({e.Message}); settings stay in memory for this run and the file is left as it is.");
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        try
+        {
+            var aside = DataFileAside.Move(_path!, "corrupt");
             Log.Warning($"Settings file {_path} could not be read ({reason}); it was moved to {aside} and the game starts with fresh settings.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

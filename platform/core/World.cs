@@ -11,7 +11,7 @@
 //   7. draw (systems' Draw)
 //   8. end-of-frame waits of timed sequences
 //   9. deferred destruction (destroyed calls, then the nodes leave the world)
-//  10. scene load progress and activation, the settings store's batched write, systems' EndOfFrame
+//  10. scene load progress and activation, the settings store's batched write (at most once a second), systems' EndOfFrame
 // A system added during one of the systems' passes (the sound mixer on a world's first sound, played from
 // a button click, say) joins from the next pass.
 using System.Runtime.InteropServices;
@@ -252,7 +252,7 @@ public sealed class World
             ProcessDestroyQueue();
             CompactLists();
             _scenes.Advance();
-            Settings.FlushIfDirty();
+            Settings.WriteIfDue();
             for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].EndOfFrame();
         }
         finally

@@ -2,8 +2,10 @@
 // reachability, quitting and URL opening. One AppServices is registered on each world (the program does
 // it at start-up); behaviours reach it with World.AppServices().
 //
-// Quitting only raises a flag: the runner that drives the frames sees it after the frame, shuts the world
-// down (every node's destroyed call, then the settings store's last write) and ends the program.
+// Quitting only raises a flag (from any thread: a signal handler quits too): the end of that frame writes
+// the settings without waiting for the store's batch, and the runner that drives the frames sees the flag
+// after the frame, shuts the world down (every node's destroyed call, then the settings store's last
+// write) and ends the program.
 // URLs are opened only when they are web or mail links; anything else (a file path, an option-like text)
 // is refused with an error line, so no text the game builds can make the opener run something else.
 using Gobblox.Platform.Core;
@@ -20,7 +22,7 @@ public sealed class AppServices : EngineSystem
     public AppServices(ProductFacts? facts = null, DevicePlatform platform = DevicePlatform.Android,
         IUrlOpener? urlOpener = null, NetworkMonitor? network = null)
     {
-        Facts = facts ?? ProductFacts.Default;
+        Facts = facts ?? ProductFacts.Unnamed;
         Platform = platform;
         UrlOpener = urlOpener ?? new RecordingUrlOpener();
         _network = network ?? new NetworkMonitor();
@@ -75,6 +77,11 @@ public sealed class AppServices : EngineSystem
         foreach (var scheme in OpenableSchemes)
             if (url.Length > scheme.Length && url.StartsWith(scheme, StringComparison.OrdinalIgnoreCase)) return true;
         return false;
+    }
+
+    public override void EndOfFrame()
+    {
+        if (_quitRequested) World.Settings.Flush();
     }
 
     public override void Shutdown() => _network.Dispose();

@@ -1,6 +1,8 @@
-// A screen-overlay canvas: the root of a tree of widgets drawn over the 3-D scene, in screen pixels from
+// A screen-overlay canvas: the root of a tree of widgets drawn over the 3-D scene, in screen units from
 // the bottom-left corner. Its own rectangle always covers the screen (World.Screen), so inside it a
-// node's world position is its screen position. Put it on a root node. Canvases draw in SortOrder
+// node's world position is its screen position. Lay panels out on the 1280 × 720 reference: the screen
+// is that reference scaled to the window (see ScreenInfo), so a layout keeps its look at any window size
+// and in a portrait window (where the canvas is taller than 720), and pointers arrive in the same units. Put it on a root node. Canvases draw in SortOrder
 // (higher on top; equal orders in the order they became active); inside a canvas later siblings draw on
 // top of earlier ones, children on top of their parent.
 using System.Numerics;

@@ -1,6 +1,9 @@
 namespace Gobblox.Platform.Ui;
 
-/// <summary>What a sprite looks like, drawn procedurally by the backend when the sprite has no pixels.</summary>
+/// <summary>
+/// The plain shapes of widget backgrounds (panels, buttons, bars, handles), drawn by the backend at any size
+/// when the sprite has no pixels. Pictures (icons, logos, items) are pixels the game paints: SpritePainter.
+/// </summary>
 public enum SpriteShape
 {
     Rectangle,
@@ -14,6 +17,4 @@ public enum SpriteShape
     Arrow,
     /// <summary>A triangle pointing along the widget's up axis.</summary>
     Triangle,
-    /// <summary>A small pictogram named by <see cref="UiSprite.IconName"/> ("pause", "jump", "coin", ...).</summary>
-    Icon,
 }

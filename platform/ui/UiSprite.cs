@@ -1,6 +1,7 @@
 // A picture for images: a name (the game uses it as a key, a shop item's name is its picture's name), a
-// natural size, and either a procedural shape the backend draws or pixels of its own. Backend-neutral:
-// the desktop caches whatever it makes of a sprite by reference.
+// natural size, and either pixels the game painted (SpritePainter: how game code adds a picture) or one
+// of the plain widget shapes the backend draws at any size. Backend-neutral: the desktop uploads a
+// sprite's pixels once and keeps the texture while the pixels are held.
 using System.Numerics;
 
 namespace Gobblox.Platform.Ui;
@@ -24,9 +25,6 @@ public sealed class UiSprite
 
     /// <summary>Rings: the outline width in pixels.</summary>
     public float Thickness { get; init; } = 6f;
-
-    /// <summary>Icons: the pictogram's name.</summary>
-    public string? IconName { get; init; }
 
     /// <summary>When set, the backend draws these pixels instead of the shape.</summary>
     public SpritePixels? Pixels { get; init; }

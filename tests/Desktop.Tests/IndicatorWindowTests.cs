@@ -32,26 +32,12 @@ public class IndicatorWindowTests(WindowFixture window)
             b.Detach();
             world.Shutdown();
 
-            var cyan = Pixels(capture, IndicatorTemplates.WaypointColour);
+            var cyan = ColourPixels.Find(capture, IndicatorTemplates.WaypointColour);
             Assert.NotEmpty(cyan);
             Assert.All(cyan, p => Assert.True(p.X < 140, $"a cyan pixel at {p}, away from the left border"));
             // The arrow leans up from the middle: the beacon's top is above the camera.
             Assert.Contains(cyan, p => p.X < 60 && p.Y is > 420 and < 530);
             Console.WriteLine($"indicator showcase screenshot: {shot}");
         });
-    }
-
-    /// <summary>Screen points (from the bottom-left) whose colour is within a small distance of the colour.</summary>
-    private static List<Vector2> Pixels(FrameCapture capture, Vector4 colour)
-    {
-        var found = new List<Vector2>();
-        for (var y = 0; y < capture.Height; y++)
-        for (var x = 0; x < capture.Width; x++)
-        {
-            var (r, g, bl) = capture.AtScreen(x, y);
-            var d = MathF.Abs(r / 255f - colour.X) + MathF.Abs(g / 255f - colour.Y) + MathF.Abs(bl / 255f - colour.Z);
-            if (d < 0.12f) found.Add(new Vector2(x, y));
-        }
-        return found;
     }
 }

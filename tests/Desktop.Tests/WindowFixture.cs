@@ -21,7 +21,7 @@ public sealed class WindowFixture : IDisposable
         using var opened = new ManualResetEventSlim();
         _thread = new Thread(() =>
         {
-            try { _backend = DesktopBackend.Open(new DesktopOptions { VSync = false, Sound = false }); }
+            try { _backend = DesktopBackend.Open(new DesktopOptions { Title = Gobblox.Game.GameFacts.Shipped.ProductName, VSync = false, Sound = false }); }
             catch (Exception e) { _openFailure = e; }
             opened.Set();
             foreach (var work in _work.GetConsumingEnumerable()) work();

@@ -29,6 +29,10 @@ public class GameWorldTests : IDisposable
         Assert.Equal(DevicePlatform.Linux, services.Platform);
         Assert.Same(opener, services.UrlOpener);
         Assert.Equal(NetworkReach.LocalNetwork, services.InternetReachability);
+        // The product's facts are the game's, handed to the platform here.
+        Assert.Equal(("Gobblox Rush", "1.0", "com.lanternfox.gobbloxrush"), (services.ProductName, services.Version, services.Identifier));
+        Assert.Equal(("Lantern Fox", "feedback@lanternfox.example", "lanternfox.example", "store.example"),
+            (services.Facts.Studio, services.Facts.FeedbackRecipient, services.Facts.SiteHost, services.Facts.StoreHost));
         Assert.Equal(new GameRandom(9).Range(0, 1000), world.Random.Range(0, 1000));
         Assert.True(world.LoadScene(GameScenes.Gameplay));
     }

@@ -1,3 +1,4 @@
+using Gobblox.Game;
 using Gobblox.Game.Frontend;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
@@ -11,7 +12,7 @@ public class FeedbackTests
     {
         var world = new World();
         var opener = new RecordingUrlOpener();
-        world.AddSystem(new AppServices(new ProductFacts { ProductName = productName }, urlOpener: opener));
+        world.AddSystem(new AppServices(GameFacts.Shipped with { ProductName = productName }, urlOpener: opener));
         var node = new SceneNode("feedbackPanel");
         var field = node.AddComponent(new TextInputField());
         var feedback = node.AddComponent(new Feedback { feedbackText = field });

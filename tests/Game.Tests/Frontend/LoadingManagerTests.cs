@@ -1,3 +1,4 @@
+using Gobblox.Game;
 using Gobblox.Game.Frontend;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
@@ -16,7 +17,7 @@ public class LoadingManagerTests
             .Add("from", scene => scene.Add(LoaderScene(widgets)))
             .Add("gameplay", scene => scene.Add(new SceneNode("level")));
         var world = new World(list);
-        world.AddSystem(new AppServices(new ProductFacts { ProductName = "Gobblox Rush", Version = "1.2" }));
+        world.AddSystem(new AppServices(GameFacts.Shipped with { Version = "1.2" }));
         world.LoadScene("from");
         world.Step();
         return world;

@@ -80,9 +80,8 @@ public class SettingsStoreTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("{\"ints\": {\"totalCoins\": 12")]          // cut off mid-write by an older tool
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": [1]}")]
-    [InlineData("{\"ints\": {\"totalCoins\": 1.5}}")]
-    [InlineData("{\"floats\": {\"soundVolume\": \"loud\"}}")]
+    [InlineData("\"just a string\"")]
+    [InlineData("{\"ints\": {} } trailing words")]
     public void A_corrupt_file_is_set_aside_with_a_warning_and_the_game_starts_as_on_a_first_run(string content)
     {
         File.WriteAllText(SettingsFile, content);
@@ -120,12 +119,17 @@ public class SettingsStoreTests : IDisposable
         var store = SettingsStore.Open(_folder.Path);
         store.SetInt("totalCoins", 300);
         store.Flush();
-        File.WriteAllText(SettingsFile + ".tmp", "{\"ints\": {\"totalCoins\": 9"); // the crash cut this write short
+        // The crash cut these writes short: one of this program's older builds, one of a copy with its own name.
+        File.WriteAllText(SettingsFile + ".tmp", "{\"ints\": {\"totalCoins\": 9");
+        File.WriteAllText(SettingsFile + ".4242.tmp", "{\"ints\": {\"totalCoins\": 8");
+        File.WriteAllText(SettingsFile + ".notes.tmp", "not ours"); // a name the store never writes
 
         var after = SettingsStore.Open(_folder.Path);
 
         Assert.Equal(300, after.GetInt("totalCoins"));
         Assert.False(File.Exists(SettingsFile + ".tmp"));
+        Assert.False(File.Exists(SettingsFile + ".4242.tmp"));
+        Assert.True(File.Exists(SettingsFile + ".notes.tmp"));
         Assert.Empty(Lines(LogLevel.Warning));
     }
 

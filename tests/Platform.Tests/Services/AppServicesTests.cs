@@ -9,14 +9,16 @@ public class AppServicesTests
         new(urlOpener: opener, network: new NetworkMonitor(static () => NetworkReach.LocalNetwork, watch: false));
 
     [Fact]
-    public void The_product_facts_default_to_the_shipped_values_and_the_platform_to_android()
+    public void Without_the_games_facts_the_services_hold_placeholders_and_the_platform_is_android()
     {
+        // The platform knows no product: the game hands its facts over at start-up.
         var services = Services();
-        Assert.Equal(("Gobblox Rush", "1.0", "com.lanternfox.gobbloxrush"), (services.ProductName, services.Version, services.Identifier));
-        Assert.Equal(("Lantern Fox", "feedback@lanternfox.example", "lanternfox.example", "store.example"),
-            (services.Facts.Studio, services.Facts.FeedbackRecipient, services.Facts.SiteHost, services.Facts.StoreHost));
+        Assert.Equal(("Untitled", "0.0", ""), (services.ProductName, services.Version, services.Identifier));
+        Assert.Equal(("", "", "", ""), (services.Facts.Studio, services.Facts.FeedbackRecipient, services.Facts.SiteHost, services.Facts.StoreHost));
         Assert.Equal(DevicePlatform.Android, services.Platform);
-        Assert.Equal("2.0", new AppServices(ProductFacts.Default with { Version = "2.0" }, network: new NetworkMonitor(watch: false)).Version);
+        var given = new ProductFacts { ProductName = "Test Game", Version = "2.0" };
+        var mine = new AppServices(given, network: new NetworkMonitor(watch: false));
+        Assert.Equal(("Test Game", "2.0"), (mine.ProductName, mine.Version));
     }
 
     [Theory]

@@ -1,0 +1,144 @@
+// The frame's parts gathered into instanced draws. Opaque parts that share a mesh and a surface become
+// one draw, ordered by shader mode and then by first appearance (deterministic, so coplanar parts keep
+// their order from frame to frame); translucent parts are sorted from the farthest in and only runs of
+// neighbours that share a mesh and a surface are merged, so blending stays back to front. The instances
+// of all draws end up in one array, each draw a contiguous range of it, ready for one upload.
+//
+// Everything is kept in arrays and one dictionary that are reused from frame to frame: after the first
+// frames of a scene, gathering allocates nothing.
+using Raylib_cs;
+
+namespace Gobblox.Desktop;
+
+internal sealed class PartBatches
+{
+    public struct Draw
+    {
+        public Mesh Mesh;
+        public Surface Surface;
+        public int First;
+        public int Count;
+    }
+
+    private struct Staged
+    {
+        public int Batch;
+        public PartInstance Instance;
+    }
+
+    private struct Translucent
+    {
+        public Mesh Mesh;
+        public Surface Surface;
+        public PartInstance Instance;
+        public float Distance;
+        public int Arrival;
+    }
+
+    private readonly Dictionary<(uint Vao, Surface Surface), int> _batchOf = [];
+    private Draw[] _batches = new Draw[16];
+    private int _batchCount;
+    private int[] _order = new int[16];
+    private int[] _filled = new int[16];
+    private Staged[] _staged = new Staged[256];
+    private int _stagedCount;
+    private Translucent[] _translucent = new Translucent[64];
+    private int _translucentCount;
+    private PartInstance[] _instances = new PartInstance[256];
+    private Draw[] _draws = new Draw[16];
+
+    public int InstanceCount { get; private set; }
+    public int DrawCount { get; private set; }
+    public ReadOnlySpan<PartInstance> Instances => _instances.AsSpan(0, InstanceCount);
+    public ReadOnlySpan<Draw> Draws => _draws.AsSpan(0, DrawCount);
+
+    public void Clear()
+    {
+        _batchOf.Clear();
+        _batchCount = _stagedCount = _translucentCount = 0;
+        InstanceCount = DrawCount = 0;
+    }
+
+    public void AddOpaque(in Mesh mesh, in Surface surface, in PartInstance instance)
+    {
+        if (!_batchOf.TryGetValue((mesh.VaoId, surface), out var batch))
+        {
+            batch = _batchCount++;
+            Grow(ref _batches, _batchCount);
+            _batches[batch] = new Draw { Mesh = mesh, Surface = surface };
+            _batchOf.Add((mesh.VaoId, surface), batch);
+        }
+        _batches[batch].Count++;
+        Grow(ref _staged, _stagedCount + 1);
+        _staged[_stagedCount++] = new Staged { Batch = batch, Instance = instance };
+    }
+
+    public void AddTranslucent(in Mesh mesh, in Surface surface, in PartInstance instance, float distance)
+    {
+        Grow(ref _translucent, _translucentCount + 1);
+        _translucent[_translucentCount] = new Translucent { Mesh = mesh, Surface = surface, Instance = instance, Distance = distance, Arrival = _translucentCount };
+        _translucentCount++;
+    }
+
+    /// <summary>Lays the gathered parts out as draws: the opaque batches, then the translucent runs.</summary>
+    public void Finish()
+    {
+        Grow(ref _instances, _stagedCount + _translucentCount);
+        Grow(ref _draws, _batchCount + _translucentCount);
+        Grow(ref _order, _batchCount);
+        Grow(ref _filled, _batchCount);
+
+        for (var b = 0; b < _batchCount; b++) _order[b] = b;
+        _order.AsSpan(0, _batchCount).Sort(new ByMode(_batches));
+        var next = 0;
+        for (var i = 0; i < _batchCount; i++)
+        {
+            ref var batch = ref _batches[_order[i]];
+            batch.First = next;
+            next += batch.Count;
+            _draws[DrawCount++] = batch;
+        }
+        for (var b = 0; b < _batchCount; b++) _filled[b] = _batches[b].First;
+        for (var i = 0; i < _stagedCount; i++)
+        {
+            ref readonly var s = ref _staged[i];
+            _instances[_filled[s.Batch]++] = s.Instance;
+        }
+
+        _translucent.AsSpan(0, _translucentCount).Sort(new FarthestFirst());
+        for (var i = 0; i < _translucentCount; i++)
+        {
+            ref readonly var t = ref _translucent[i];
+            _instances[next] = t.Instance;
+            if (DrawCount > _batchCount && _draws[DrawCount - 1] is var last && last.Mesh.VaoId == t.Mesh.VaoId && last.Surface == t.Surface)
+                _draws[DrawCount - 1].Count++;
+            else
+                _draws[DrawCount++] = new Draw { Mesh = t.Mesh, Surface = t.Surface, First = next, Count = 1 };
+            next++;
+        }
+        InstanceCount = next;
+    }
+
+    private static void Grow<T>(ref T[] array, int needed)
+    {
+        if (needed > array.Length) Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+    }
+
+    private readonly struct ByMode(Draw[] batches) : IComparer<int>
+    {
+        public int Compare(int a, int b)
+        {
+            var byMode = batches[a].Surface.Mode.CompareTo(batches[b].Surface.Mode);
+            return byMode != 0 ? byMode : a.CompareTo(b);
+        }
+    }
+
+    private readonly struct FarthestFirst : IComparer<Translucent>
+    {
+        public int Compare(Translucent a, Translucent b)
+        {
+            var byDistance = b.Distance.CompareTo(a.Distance);
+            return byDistance != 0 ? byDistance : a.Arrival.CompareTo(b.Arrival);
+        }
+    }
+}
