@@ -1,7 +1,10 @@
-// A small painter for the front end's pictures (the studio emblem, the shop's items, the shop button's
-// looks): anti-aliased shapes given as signed distances, laid over each other with straight alpha, in
-// pixels from the bottom-left corner with y up. Each shape only visits the pixels of its own bounds, so a
-// picture of a few dozen shapes takes a few milliseconds; pictures are painted once and kept.
+// The front end's pictures (the studio emblem, the shop's items, the shop button's looks) are figures of
+// a few dozen shapes, each painted twice (grown in ink for the outline, then in colour). This painter
+// makes that quick on top of the platform's picture pipeline: the shapes are ShapeDistance's signed
+// distances, laid over each other with straight alpha like SpritePainter's fills, but each shape only
+// visits the pixels of its own bounds, so a 256-pixel figure takes milliseconds rather than a whole
+// picture's pass per shape. Coordinates are pixels from the bottom-left corner with y up. Pictures are
+// painted when a scene is first built and kept.
 using System.Numerics;
 using Gobblox.Platform.Ui;
 
@@ -33,38 +36,34 @@ public sealed class PixelPainter
     // ---- shapes ------------------------------------------------------------------------------------
 
     public void Circle(Vector2 centre, float radius, Vector4 colour) =>
-        Fill(centre - new Vector2(radius), centre + new Vector2(radius), p => Vector2.Distance(p, centre) - radius, colour);
+        Fill(centre - new Vector2(radius), centre + new Vector2(radius), p => ShapeDistance.Circle(p, centre, radius), colour);
 
     public void Ring(Vector2 centre, float radius, float width, Vector4 colour) =>
-        Fill(centre - new Vector2(radius + width), centre + new Vector2(radius + width), p => MathF.Abs(Vector2.Distance(p, centre) - radius) - width / 2, colour);
+        Fill(centre - new Vector2(radius + width), centre + new Vector2(radius + width), p => ShapeDistance.Ring(p, centre, radius, width / 2), colour);
 
     public void Ellipse(Vector2 centre, Vector2 radii, Vector4 colour) =>
-        Fill(centre - radii, centre + radii, p =>
-        {
-            var q = (p - centre) / radii;
-            return (q.Length() - 1f) * MathF.Min(radii.X, radii.Y);
-        }, colour);
+        Fill(centre - radii, centre + radii, p => ShapeDistance.Ellipse(p, centre, radii), colour);
 
     /// <summary>A box around <paramref name="centre"/> with half-size <paramref name="half"/> and rounded corners.</summary>
     public void Box(Vector2 centre, Vector2 half, float cornerRadius, Vector4 colour) =>
-        Fill(centre - half, centre + half, p => BoxDistance(p - centre, half, cornerRadius), colour);
+        Fill(centre - half, centre + half, p => ShapeDistance.Box(p, centre, half, cornerRadius), colour);
 
     /// <summary>A box whose colour runs from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
     public void GradientBox(Vector2 centre, Vector2 half, float cornerRadius, Vector4 bottom, Vector4 top) =>
-        Fill(centre - half, centre + half, p => BoxDistance(p - centre, half, cornerRadius), p =>
+        Fill(centre - half, centre + half, p => ShapeDistance.Box(p, centre, half, cornerRadius), p =>
             Vector4.Lerp(bottom, top, Math.Clamp((p.Y - (centre.Y - half.Y)) / (2 * half.Y), 0f, 1f)));
 
     /// <summary>A stroke of width 2 × <paramref name="radius"/> from a to b with round ends.</summary>
     public void Capsule(Vector2 a, Vector2 b, float radius, Vector4 colour) =>
-        Fill(Vector2.Min(a, b) - new Vector2(radius), Vector2.Max(a, b) + new Vector2(radius), p => SegmentDistance(p, a, b) - radius, colour);
+        Fill(Vector2.Min(a, b) - new Vector2(radius), Vector2.Max(a, b) + new Vector2(radius), p => ShapeDistance.Segment(p, a, b, radius), colour);
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector4 colour) =>
-        Fill(Vector2.Min(a, Vector2.Min(b, c)), Vector2.Max(a, Vector2.Max(b, c)), p => TriangleDistance(p, a, b, c), colour);
+        Fill(Vector2.Min(a, Vector2.Min(b, c)), Vector2.Max(a, Vector2.Max(b, c)), p => ShapeDistance.Triangle(p, a, b, c), colour);
 
     /// <summary>A triangle with its corners rounded by <paramref name="rounding"/> (grown outwards).</summary>
     public void SoftTriangle(Vector2 a, Vector2 b, Vector2 c, float rounding, Vector4 colour) =>
         Fill(Vector2.Min(a, Vector2.Min(b, c)) - new Vector2(rounding), Vector2.Max(a, Vector2.Max(b, c)) + new Vector2(rounding),
-            p => TriangleDistance(p, a, b, c) - rounding, colour);
+            p => ShapeDistance.Triangle(p, a, b, c) - rounding, colour);
 
     /// <summary>The whole picture: a glow from <paramref name="centre"/> (inner colour) out to the edges (outer colour).</summary>
     public void RadialBackground(Vector2 centre, float radius, Vector4 inner, Vector4 outer) =>
@@ -122,30 +121,4 @@ public sealed class PixelPainter
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
-
-    private static float BoxDistance(Vector2 p, Vector2 half, float radius)
-    {
-        radius = MathF.Min(radius, MathF.Min(half.X, half.Y));
-        var q = Vector2.Abs(p) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = ab.LengthSquared() == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    private static float TriangleDistance(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        var d = MathF.Min(SegmentDistance(p, a, b), MathF.Min(SegmentDistance(p, b, c), SegmentDistance(p, c, a)));
-        var s1 = Cross(b - a, p - a);
-        var s2 = Cross(c - b, p - b);
-        var s3 = Cross(a - c, p - c);
-        var inside = (s1 >= 0 && s2 >= 0 && s3 >= 0) || (s1 <= 0 && s2 <= 0 && s3 <= 0);
-        return inside ? -d : d;
-    }
-
-    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 }

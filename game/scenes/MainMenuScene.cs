@@ -154,7 +154,7 @@ public static class MainMenuScene
     {
         var badge = FrontendWidgets.Card("coins", Placement.At(Anchors.TopRight, new Vector2(-24, -24), new Vector2(240, 76)), StudioPalette.Night with { W = 0.85f });
         badge.AddChildren(
-            Widgets.Image("Coin", new UiSprite("coin", SpriteShape.Icon) { IconName = "coin" }, Placement.At(Anchors.Left, new Vector2(14, 0), new Vector2(52, 52)), StudioPalette.Amber, raycastTarget: false),
+            Widgets.Image("Coin", IconArt.Coin, Placement.At(Anchors.Left, new Vector2(14, 0), new Vector2(52, 52)), StudioPalette.Amber, raycastTarget: false),
             FrontendWidgets.ShadowedLabel("scoreText", "0", Placement.At(Anchors.Left, new Vector2(80, 0), new Vector2(150, 60)), 40, out var coins, TextAlign.Left, StudioPalette.Cream));
         registry.scoreText = coins;
         return badge;
