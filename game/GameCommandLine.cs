@@ -1,11 +1,12 @@
 // The game's command line, on System.CommandLine:
 //   --help, --data-dir DIR, --scene NAME, --headless, --frames N, --screenshot PATH, --font PATH,
-//   --platform android|desktop, --seed N.
+//   --platform android|desktop, --seed N, and the ad network's flags (Ads.AdNetworkFlags).
 // A bad flag (unknown option, a value that does not parse, a platform other than the two, a negative
 // frame count, a screenshot without a frame count) prints what is wrong and the usage, and the program
 // exits with 2. Without --seed a windowed run seeds from the clock and a headless run uses 0, so that
 // headless runs repeat exactly.
 using System.CommandLine;
+using Gobblox.Game.Ads;
 using Gobblox.Platform.Services;
 
 namespace Gobblox.Game;
@@ -39,6 +40,8 @@ public static class GameCommandLine
         {
             dataDir, scene, headless, frames, screenshot, font, platform, seed,
         };
+        var adFlags = new AdNetworkFlags();
+        adFlags.AddTo(root);
         // The product's version is a setting of the game, not the assembly's: no --version flag.
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
         root.Validators.Add(r =>
@@ -71,6 +74,7 @@ public static class GameCommandLine
             Font = result.GetValue(font),
             Platform = result.GetValue(platform) == "desktop" ? DevicePlatforms.RealOperatingSystem : DevicePlatform.Android,
             Seed = result.GetValue(seed) ?? (isHeadless ? 0 : Environment.TickCount),
+            Ads = adFlags.Read(result, isHeadless),
         };
         return new Outcome(options, 0);
     }

@@ -1,5 +1,6 @@
 // The parsed command line of one run of the game.
 using Gobblox.Platform.Services;
+using Gobblox.Platform.Services.Ads;
 
 namespace Gobblox.Game;
 
@@ -21,4 +22,6 @@ public sealed record GameOptions
     public DevicePlatform Platform { get; init; } = DevicePlatform.Android;
     /// <summary>The seed of the world's random source.</summary>
     public int Seed { get; init; }
+    /// <summary>The local ad network's settings (fill delay, failure rates).</summary>
+    public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Default;
 }

@@ -5,6 +5,7 @@
 using Gobblox.Game.Scenes;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
+using Gobblox.Platform.Services.Ads;
 
 namespace Gobblox.Game;
 
@@ -20,6 +21,7 @@ public static class GameWorld
         var world = new World(buildList ?? GameScenes.CreateBuildList(), settings, options.Seed);
         // Engine systems run in the order they are added here.
         world.AddSystem(new AppServices(GameFacts.Shipped, options.Platform, urlOpener, network));
+        world.AddSystem(new LocalAdNetwork(options.Ads, options.Seed));
         Current = world;
         return world;
     }

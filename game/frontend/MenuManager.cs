@@ -39,8 +39,7 @@ public sealed class MenuManager : GameBehaviour
 
     protected override void BeforeFirstFrame()
     {
-        if (AdmobBanner.instance == null && AdmobMrecBanner.instance == null)
-            Log.Info("Main menu: no ad units in this run (it did not start at the splash); no banners.");
+        if (AdmobBanner.instance == null && AdmobMrecBanner.instance == null) AdUnitsAbsent.Note("The main menu's banners");
         AdmobBanner.instance?.LoadAd();
         AdmobMrecBanner.instance?.LoadAd();
         UiManager.instance!.loadingPanel!.SetActive(false);

@@ -10,6 +10,7 @@
 //   dumyLoading      a loading look (title, a bar filling over 0.7 s) while the ad break is pending
 //   loadingPanel     the scene loader's panel
 using System.Numerics;
+using Gobblox.Game.Ads;
 using Gobblox.Game.Frontend;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Ui;
@@ -49,6 +50,7 @@ public static class SplashScene
         scene.Add(managers);
         scene.Add(canvas);
         scene.Add(Widgets.EventSystem());
+        AdsSetup.Build(scene);
     }
 
     private static SceneNode Background()

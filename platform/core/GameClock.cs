@@ -1,5 +1,7 @@
 // Game time runs at the time scale (0 stops it); real time does not. Frame time is scaled and the real
-// frame time is kept beside it. Physics steps at a fixed 0.02 game seconds.
+// frame time is kept beside it. Physics steps at a fixed 0.02 game seconds. While the clock is held (a
+// full-screen ad covers the game, as another app's screen does on a phone) no game time passes at all,
+// whatever the time scale says; the time scale the game sets is kept for when the hold ends.
 namespace Gobblox.Platform.Core;
 
 public sealed class GameClock
@@ -27,12 +29,15 @@ public sealed class GameClock
         set => _timeScale = value < 0 ? 0 : value;
     }
 
+    /// <summary>While true, frames pass no game time (the time scale is kept as it is).</summary>
+    public bool IsHeld { get; set; }
+
     internal void Advance(float realSeconds)
     {
         if (realSeconds < 0) realSeconds = 0;
         if (realSeconds > MaxFrameTime) realSeconds = MaxFrameTime;
         RealDeltaTime = realSeconds;
-        DeltaTime = realSeconds * _timeScale;
+        DeltaTime = IsHeld ? 0f : realSeconds * _timeScale;
         RealTime += realSeconds;
         Time += DeltaTime;
         FrameCount++;

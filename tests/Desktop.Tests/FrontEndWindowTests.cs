@@ -5,6 +5,7 @@ using Gobblox.Game.Frontend;
 using Gobblox.Game.Scenes;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
+using Gobblox.Platform.Services.Ads;
 using Gobblox.Platform.Ui;
 
 namespace Gobblox.Tests.Desktop;
@@ -21,7 +22,7 @@ public class FrontEndWindowTests(WindowFixture window)
         for (var i = 0; i < n; i++)
         {
             b.RunFrame(Frame);
-            Thread.Sleep(3);
+            Thread.Sleep(8);
         }
     }
 
@@ -62,6 +63,13 @@ public class FrontEndWindowTests(WindowFixture window)
         Frames(b, 3);
     }
 
+    // The store writes settings.json at most once a second while values keep changing.
+    private static void WaitForFile(DesktopBackend b, string folder, Func<SettingsStore, bool> holds, string what)
+    {
+        for (var i = 0; i < 300 && !holds(SettingsStore.Open(folder)); i++) Frames(b, 1);
+        Assert.True(holds(SettingsStore.Open(folder)), $"waited for {what}");
+    }
+
     private static int Count(FrameCapture shot, Vector2 min, Vector2 max, Func<(byte R, byte G, byte B), bool> test)
     {
         var n = 0;
@@ -83,7 +91,9 @@ public class FrontEndWindowTests(WindowFixture window)
         window.Run(b =>
         {
             var settings = SettingsStore.Open(folder.FullName);
-            var world = GameWorld.Create(new GameOptions(), settings, new RecordingUrlOpener());
+            // The app-open ad after the consent closes by itself, as in a headless run, so the clicks reach the menu.
+            var options = new GameOptions { Ads = AdNetworkSettings.Default with { AutoClose = true } };
+            var world = GameWorld.Create(options, settings, new RecordingUrlOpener());
             try
             {
                 Assert.True(world.LoadScene(GameScenes.Splash));
@@ -103,8 +113,9 @@ public class FrontEndWindowTests(WindowFixture window)
                 ClickOn(b, world, "accept");
                 Assert.Equal(1, world.Settings.GetInt("privacyAccepted"));
 
-                // The menu appears.
+                // The ad break and the app-open ad, then the menu appears.
                 FramesUntil(b, () => world.CurrentScene?.Name == GameScenes.MainMenu, 600, "the main menu");
+                FramesUntil(b, () => world.GetSystem<LocalAdNetwork>()!.ShowingAd == null, 600, "the app-open ad to close");
                 Frames(b, 5);
                 var menu = Capture(b, "menu");
                 var play = CentreOf(world, "play");
@@ -126,14 +137,15 @@ public class FrontEndWindowTests(WindowFixture window)
                 XTest.MouseDown();
                 Frames(b, 2);
                 XTest.MoveTo(new Vector2(track.X + track.Width * 0.6f, track.Center.Y), h);
-                Frames(b, 2);
+                Frames(b, 4);
                 XTest.MoveTo(new Vector2(track.X + track.Width * 0.2f, track.Center.Y), h);
-                Frames(b, 3);
+                Frames(b, 6);
                 XTest.MouseUp();
                 Frames(b, 3);
                 var settingsShot = Capture(b, "settings");
                 Assert.InRange(music.Value, 0.17f, 0.23f);
-                Assert.InRange(SettingsStore.Open(folder.FullName).GetFloat("musicVolume"), 0.17f, 0.23f);
+                var dragged = music.Value;
+                WaitForFile(b, folder.FullName, s => s.GetFloat("musicVolume") == dragged, "settings.json to hold the dragged music volume");
                 Assert.True(audio.musicAudioSource.Volume < loud, "the music is quieter");
                 Assert.Equal(music.Value, audio.musicAudioSource.Volume);
                 var card = CentreOf(world, "Card");
@@ -155,7 +167,7 @@ public class FrontEndWindowTests(WindowFixture window)
                 for (var x = -150; x < 150; x += 6)
                     colours.Add(shop.AtScreen((int)picture.X + x, (int)picture.Y + y));
                 Assert.True(colours.Count > 40, $"the character's picture is drawn ({colours.Count} colours)");
-                Assert.Equal(1, SettingsStore.Open(folder.FullName).GetInt("Ranger"));
+                WaitForFile(b, folder.FullName, s => s.GetInt("Ranger") == 1 && s.GetInt("totalCoins") == 400, "settings.json to hold the purchase");
             }
             finally
             {

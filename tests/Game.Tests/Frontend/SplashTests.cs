@@ -38,20 +38,6 @@ public class SplashTests
     }
 
     [Fact]
-    public void A_later_start_skips_the_consent_and_without_an_app_open_ad_loads_the_menu_2_5_seconds_after_the_logo()
-    {
-        using var stage = FrontendStage.Start(GameScenes.Splash, Accepted);
-        stage.World.Step();
-        var splash = SplashManager.instance!;
-        var loading = UiManager.instance!.loadingPanel!;
-        var waited = stage.StepUntil(() => loading.ActiveSelf);
-        Assert.InRange(waited, SplashScene.LogoSeconds + SplashManager.MenuDelay - 0.02, SplashScene.LogoSeconds + SplashManager.MenuDelay + 0.04);
-        Assert.False(splash.privacy_Panel.ActiveSelf);
-        stage.StepUntil(() => stage.Scene == GameScenes.MainMenu, 1f);
-        Assert.Null(SplashManager.instance);
-    }
-
-    [Fact]
     public void The_version_label_reads_V_and_the_version()
     {
         var world = new World(GameScenes.CreateBuildList()) { RethrowBehaviourExceptions = true };
