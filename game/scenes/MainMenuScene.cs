@@ -11,6 +11,11 @@
 //
 // The buttons that open a panel over the menu also hide the main panel, so back (the on-screen button or
 // Escape) returns to the menu from them, while back on the main panel quits.
+//
+// The banners of a run that came through the splash stand over the menu as on the phone: the standard
+// banner at the top centre (640 × 100 on the reference canvas) and the medium rectangle at the bottom-left
+// (600 × 500). So every panel keeps its controls in the free area to their right and below the banner
+// (MenuArea), and the back and exit buttons in the free top-left corner.
 using System.Numerics;
 using Gobblox.Game.Frontend;
 using Gobblox.Game.Level;
@@ -23,6 +28,11 @@ namespace Gobblox.Game.Scenes;
 public static class MainMenuScene
 {
     public const int DefaultCoinGift = 1000;
+
+    /// <summary>The free part of the screen beside the medium rectangle and under the top banner.</summary>
+    public static readonly Placement MenuArea = new(new Vector2(0.48f, 0f), new Vector2(1f, 0.855f), Anchors.Center, Vector2.Zero, Vector2.Zero);
+
+    private static readonly Placement CornerButton = Placement.At(Anchors.TopLeft, new Vector2(24, -24), new Vector2(170, 72));
     public const float SensitivityMin = 0.5f;
     public const float SensitivityMax = 4.5f;
 
@@ -61,21 +71,25 @@ public static class MainMenuScene
     private static SceneNode MainPanel(UiManager registry, MenuManager menu, ItemData[] characters, int chosen)
     {
         var panel = Widgets.Group("mainMenuPanel", Placement.Fill());
-        var hero = FrontendWidgets.Card("Hero", Placement.At(Anchors.Left, new Vector2(70, -20), new Vector2(420, 470)), StudioPalette.Card with { W = 0.8f });
-        var picture = characters[chosen].itemImage;
+        var area = Widgets.Group("Area", MenuArea);
+        var hero = FrontendWidgets.Card("Hero", Placement.At(Anchors.Left, new Vector2(12, -40), new Vector2(250, 330)), StudioPalette.Card with { W = 0.85f });
         hero.AddChildren(
-            Widgets.Image("Picture", picture, Placement.At(Anchors.Top, new Vector2(0, -20), new Vector2(380, 380)), raycastTarget: false),
-            FrontendWidgets.ShadowedLabel("Name", CharacterCatalog.All[chosen].Name, Placement.At(Anchors.Bottom, new Vector2(0, 16), new Vector2(380, 56)), 40, out _, colour: StudioPalette.Amber));
-        panel.AddChildren(
-            FrontendWidgets.ShadowedLabel("Title", "Gobblox Rush", Placement.At(Anchors.TopLeft, new Vector2(60, -28), new Vector2(700, 90)), 72, out _, TextAlign.Left, StudioPalette.Amber),
+            Widgets.Image("Picture", characters[chosen].itemImage, Placement.At(Anchors.Top, new Vector2(0, -12), new Vector2(226, 226)), raycastTarget: false),
+            FrontendWidgets.ShadowedLabel("Name", CharacterCatalog.All[chosen].Name, Placement.At(Anchors.Bottom, new Vector2(0, 22), new Vector2(230, 56)), 38, out _, colour: StudioPalette.Amber));
+        area.AddChildren(
+            FrontendWidgets.ShadowedLabel("Title", "Gobblox Rush", Placement.At(Anchors.Top, new Vector2(0, -14), new Vector2(640, 90)), 72, out _, colour: StudioPalette.Amber),
             hero,
-            FrontendWidgets.Button("play", "PLAY", Placement.At(Anchors.Right, new Vector2(-90, 150), new Vector2(400, 116)), StudioPalette.Teal, menu.PlayGame, 56),
-            FrontendWidgets.Button("shop", "SHOP", Placement.At(Anchors.Right, new Vector2(-90, 20), new Vector2(400, 92)), StudioPalette.Amber, menu.ShowItemSelectionPanel, 40),
-            FrontendWidgets.Button("characters", "Characters", Placement.At(Anchors.Right, new Vector2(-295, -90), new Vector2(195, 80)), StudioPalette.Slate, () => OpenOverMenu(registry, menu.ShowCharacterSelectionPanel), 26),
-            FrontendWidgets.Button("weapons", "Weapons", Placement.At(Anchors.Right, new Vector2(-90, -90), new Vector2(195, 80)), StudioPalette.Slate, () => OpenOverMenu(registry, menu.ShowWeaponSelectionPanel), 26),
-            FrontendWidgets.Button("dailyReward", "Daily Reward", Placement.At(Anchors.Right, new Vector2(-295, -185), new Vector2(195, 80)), StudioPalette.Fox, () => OpenOverMenu(registry, menu.ShowDailyRewardPanel), 26),
-            FrontendWidgets.Button("settings", "Settings", Placement.At(Anchors.Right, new Vector2(-90, -185), new Vector2(195, 80)), StudioPalette.Slate, () => OpenOverMenu(registry, menu.ShowSettingsPanel), 26),
-            FrontendWidgets.Button("exit", "Exit", Placement.At(Anchors.BottomLeft, new Vector2(24, 20), new Vector2(150, 68)), StudioPalette.Rose, menu.GoBack, 28));
+            FrontendWidgets.Button("play", "PLAY", Placement.At(Anchors.Right, new Vector2(-14, 100), new Vector2(380, 104)), StudioPalette.Teal, menu.PlayGame, 54),
+            FrontendWidgets.Button("shop", "SHOP", Placement.At(Anchors.Right, new Vector2(-14, -10), new Vector2(380, 84)), StudioPalette.Amber, menu.ShowItemSelectionPanel, 40),
+            FrontendWidgets.Button("characters", "Characters", Placement.At(Anchors.Right, new Vector2(-209, -105), new Vector2(185, 72)), StudioPalette.Slate, () => OpenOverMenu(registry, menu.ShowCharacterSelectionPanel), 25),
+            FrontendWidgets.Button("weapons", "Weapons", Placement.At(Anchors.Right, new Vector2(-14, -105), new Vector2(185, 72)), StudioPalette.Slate, () => OpenOverMenu(registry, menu.ShowWeaponSelectionPanel), 25),
+            FrontendWidgets.Button("dailyReward", "Daily Reward", Placement.At(Anchors.Right, new Vector2(-209, -190), new Vector2(185, 72)), StudioPalette.Fox, () => OpenOverMenu(registry, menu.ShowDailyRewardPanel), 25),
+            FrontendWidgets.Button("settings", "Settings", Placement.At(Anchors.Right, new Vector2(-14, -190), new Vector2(185, 72)), StudioPalette.Slate, () => OpenOverMenu(registry, menu.ShowSettingsPanel), 25));
+        panel.AddChildren(
+            Widgets.Image("Glow", StudioEmblem.Glow, Placement.At(Anchors.BottomLeft, new Vector2(40, 30), new Vector2(520, 520)), raycastTarget: false),
+            Widgets.Image("Emblem", StudioEmblem.Sprite, Placement.At(Anchors.BottomLeft, new Vector2(170, 160), new Vector2(260, 260)), raycastTarget: false),
+            area,
+            FrontendWidgets.Button("exit", "Exit", CornerButton, StudioPalette.Rose, menu.GoBack, 30));
         registry.mainMenuPanel = panel;
         return panel;
     }
@@ -90,32 +104,33 @@ public static class MainMenuScene
     private static SceneNode ShopPanel(UiManager registry, MenuManager menu, ItemSelection shop)
     {
         var panel = Widgets.Panel("itemSelectionPanel", Rgba.White, FrontendWidgets.Sky);
-        var title = FrontendWidgets.ShadowedLabel("Title", "Characters", Placement.At(Anchors.Top, new Vector2(0, -26), new Vector2(600, 76)), 60, out var titleLabel, colour: StudioPalette.Amber);
-        var charactersTab = FrontendWidgets.Button("charactersTab", "Characters", Placement.At(Anchors.Top, new Vector2(-140, -112), new Vector2(260, 68)), StudioPalette.Amber, null, 28);
-        var weaponsTab = FrontendWidgets.Button("weaponsTab", "Weapons", Placement.At(Anchors.Top, new Vector2(140, -112), new Vector2(260, 68)), StudioPalette.Slate, null, 28);
+        var area = Widgets.Group("Area", MenuArea);
+        var title = FrontendWidgets.ShadowedLabel("Title", "Characters", Placement.At(Anchors.Top, new Vector2(0, -8), new Vector2(600, 70)), 56, out var titleLabel, colour: StudioPalette.Amber);
+        var charactersTab = FrontendWidgets.Button("charactersTab", "Characters", Placement.At(Anchors.Top, new Vector2(-115, -88), new Vector2(220, 64)), StudioPalette.Amber, null, 26);
+        var weaponsTab = FrontendWidgets.Button("weaponsTab", "Weapons", Placement.At(Anchors.Top, new Vector2(115, -88), new Vector2(220, 64)), StudioPalette.Slate, null, 26);
         var charactersImage = charactersTab.GetComponent<UiImage>()!;
         var weaponsImage = weaponsTab.GetComponent<UiImage>()!;
         charactersTab.GetComponent<UiButton>()!.OnClick.Add(() => Tab(shop.ShowCharacters, titleLabel, "Characters", charactersImage, weaponsImage));
         weaponsTab.GetComponent<UiButton>()!.OnClick.Add(() => Tab(shop.ShowWeapons, titleLabel, "Weapons", weaponsImage, charactersImage));
 
-        var card = FrontendWidgets.Card("PictureCard", Placement.Centered(new Vector2(-270, -40), new Vector2(380, 380)));
-        var picture = Widgets.Image("currentItemIndexImage", null, Placement.Fill(16), raycastTarget: false);
+        var card = FrontendWidgets.Card("PictureCard", Placement.At(Anchors.Left, new Vector2(60, -40), new Vector2(260, 260)));
+        var picture = Widgets.Image("currentItemIndexImage", null, Placement.Fill(12), raycastTarget: false);
         card.Add(picture);
-        var name = FrontendWidgets.ShadowedLabel("itemNameText", "", Placement.Centered(new Vector2(-270, -272), new Vector2(420, 60)), 44, out var nameLabel);
+        var name = FrontendWidgets.ShadowedLabel("itemNameText", "", Placement.At(Anchors.Left, new Vector2(40, -206), new Vector2(300, 56)), 42, out var nameLabel);
 
-        var buy = Widgets.Button("itemSelectBuyBtn", "", Placement.Centered(new Vector2(290, -200), new Vector2(ShopButtonArt.Width, ShopButtonArt.Height)), menu.Select_BuyItem, null, Rgba.White);
-        buy.Add(FrontendWidgets.ShadowedLabel("Caption", "", Placement.Fill(), 36, out var buyCaption));
+        var buy = Widgets.Button("itemSelectBuyBtn", "", Placement.At(Anchors.Right, new Vector2(-14, -190), new Vector2(300, 80)), menu.Select_BuyItem, null, Rgba.White);
+        buy.Add(FrontendWidgets.ShadowedLabel("Caption", "", Placement.Fill(), 32, out var buyCaption));
         var buyButton = buy.GetComponent<UiButton>()!;
 
-        panel.AddChildren(
+        area.AddChildren(
             title, charactersTab, weaponsTab, card, name,
-            FrontendWidgets.Button("previous", "<", Placement.Centered(new Vector2(-520, -40), new Vector2(84, 96)), StudioPalette.Slate, menu.PreviousItem, 48),
-            FrontendWidgets.Button("next", ">", Placement.Centered(new Vector2(-20, -40), new Vector2(84, 96)), StudioPalette.Slate, menu.NextItem, 48),
-            Rating("Power", 110, out var power),
-            Rating("Attack", 30, out var attack),
-            Rating("Damage", -50, out var damage),
-            buy,
-            FrontendWidgets.Button("back", "Back", Placement.At(Anchors.TopLeft, new Vector2(24, -24), new Vector2(170, 72)), StudioPalette.Rose, menu.GoBack, 30));
+            FrontendWidgets.Button("previous", "<", Placement.At(Anchors.Left, new Vector2(0, -40), new Vector2(64, 96)), StudioPalette.Slate, menu.PreviousItem, 44),
+            FrontendWidgets.Button("next", ">", Placement.At(Anchors.Left, new Vector2(324, -40), new Vector2(64, 96)), StudioPalette.Slate, menu.NextItem, 44),
+            Rating("Power", 70, out var power),
+            Rating("Attack", 0, out var attack),
+            Rating("Damage", -70, out var damage),
+            buy);
+        panel.AddChildren(area, FrontendWidgets.Button("back", "Back", CornerButton, StudioPalette.Rose, menu.GoBack, 30));
         panel.SetActive(false);
 
         registry.itemSelectionPanel = panel;
@@ -142,8 +157,8 @@ public static class MainMenuScene
 
     private static SceneNode Rating(string caption, float y, out UiSlider slider)
     {
-        var row = Widgets.Group(caption, Placement.Centered(new Vector2(290, y), new Vector2(420, 64)));
-        var bar = Widgets.Slider(caption.ToLowerInvariant() + "Rating", Placement.At(Anchors.Bottom, new Vector2(0, 4), new Vector2(420, 22)), handleWidth: 0, fillColor: StudioPalette.Amber);
+        var row = Widgets.Group(caption, Placement.At(Anchors.Right, new Vector2(-14, y), new Vector2(260, 62)));
+        var bar = Widgets.Slider(caption.ToLowerInvariant() + "Rating", Placement.At(Anchors.Bottom, new Vector2(0, 4), new Vector2(260, 22)), handleWidth: 0, fillColor: StudioPalette.Amber);
         slider = bar.GetComponent<UiSlider>()!;
         slider.Interactable = false;
         row.AddChildren(FrontendWidgets.ShadowedLabel("Caption", caption, Placement.At(Anchors.TopLeft, new Vector2(0, 0), new Vector2(300, 36)), 28, out _, TextAlign.Left), bar);
@@ -163,12 +178,14 @@ public static class MainMenuScene
     private static SceneNode ComingSoonPanel(UiManager registry, MenuManager menu)
     {
         var panel = FrontendWidgets.Screen("comingSoonPanel", StudioPalette.Veil);
-        var card = FrontendWidgets.Card("Card", Placement.Centered(Vector2.Zero, new Vector2(600, 340)));
+        var area = Widgets.Group("Area", MenuArea);
+        var card = FrontendWidgets.Card("Card", Placement.Centered(Vector2.Zero, new Vector2(560, 340)));
         card.AddChildren(
-            FrontendWidgets.ShadowedLabel("Title", "Coming soon", Placement.At(Anchors.Top, new Vector2(0, -34), new Vector2(540, 70)), 56, out _, colour: StudioPalette.Amber),
-            FrontendWidgets.ShadowedLabel("Text", "This part of the game is on its way.", Placement.Centered(new Vector2(0, 10), new Vector2(540, 50)), 28, out _, bold: false),
+            FrontendWidgets.ShadowedLabel("Title", "Coming soon", Placement.At(Anchors.Top, new Vector2(0, -34), new Vector2(520, 70)), 56, out _, colour: StudioPalette.Amber),
+            FrontendWidgets.ShadowedLabel("Text", "This part of the game is on its way.", Placement.Centered(new Vector2(0, 10), new Vector2(520, 50)), 28, out _, bold: false),
             FrontendWidgets.Button("ok", "OK", Placement.At(Anchors.Bottom, new Vector2(0, 34), new Vector2(220, 84)), StudioPalette.Teal, menu.ShowMainMenuPanel, 36));
-        panel.Add(card);
+        area.Add(card);
+        panel.Add(area);
         panel.SetActive(false);
         registry.comingSoonPanel = panel;
         return panel;
@@ -177,14 +194,16 @@ public static class MainMenuScene
     private static SceneNode SettingsPanel(UiManager registry, MenuManager menu)
     {
         var panel = FrontendWidgets.Screen("settingsPanel", StudioPalette.Veil);
-        var card = FrontendWidgets.Card("Card", Placement.Centered(Vector2.Zero, new Vector2(780, 540)));
+        var area = Widgets.Group("Area", MenuArea);
+        var card = FrontendWidgets.Card("Card", Placement.Fill(10));
         card.AddChildren(
             FrontendWidgets.ShadowedLabel("Title", "Settings", Placement.At(Anchors.Top, new Vector2(0, -30), new Vector2(600, 70)), 56, out _, colour: StudioPalette.Amber),
-            SettingRow("Sound", "sound", 0f, 1f, 95, menu, out var sound),
-            SettingRow("Music", "music", 0f, 1f, 5, menu, out var music),
-            SettingRow("Sensitivity", "senstivity", SensitivityMin, SensitivityMax, -85, menu, out var sensitivity),
-            FrontendWidgets.Button("back", "Back", Placement.At(Anchors.Bottom, new Vector2(0, 32), new Vector2(240, 84)), StudioPalette.Teal, menu.GoBack, 34));
-        panel.Add(card);
+            SettingRow("Sound", "sound", 0f, 1f, 110, menu, out var sound),
+            SettingRow("Music", "music", 0f, 1f, 20, menu, out var music),
+            SettingRow("Sensitivity", "senstivity", SensitivityMin, SensitivityMax, -70, menu, out var sensitivity),
+            FrontendWidgets.Button("back", "Back", Placement.At(Anchors.Bottom, new Vector2(0, 28), new Vector2(240, 84)), StudioPalette.Teal, menu.GoBack, 34));
+        area.Add(card);
+        panel.Add(area);
         panel.SetActive(false);
         registry.settingsPanel = panel;
         registry.soundSlider = sound;
@@ -195,11 +214,11 @@ public static class MainMenuScene
 
     private static SceneNode SettingRow(string caption, string sliderName, float min, float max, float y, MenuManager menu, out UiSlider slider)
     {
-        var row = Widgets.Group(caption, Placement.Centered(new Vector2(0, y), new Vector2(680, 70)));
-        var bar = Widgets.Slider(sliderName, Placement.At(Anchors.Right, Vector2.Zero, new Vector2(420, 44)), min, max, min, handleWidth: 52, fillColor: StudioPalette.Amber);
+        var row = Widgets.Group(caption, Placement.Centered(new Vector2(0, y), new Vector2(580, 70)));
+        var bar = Widgets.Slider(sliderName, Placement.At(Anchors.Right, Vector2.Zero, new Vector2(360, 44)), min, max, min, handleWidth: 52, fillColor: StudioPalette.Amber);
         slider = bar.GetComponent<UiSlider>()!;
         slider.OnValueChanged.Add(_ => menu.SetVolume());
-        row.AddChildren(FrontendWidgets.ShadowedLabel("Caption", caption, Placement.At(Anchors.Left, Vector2.Zero, new Vector2(240, 56)), 32, out _, TextAlign.Left), bar);
+        row.AddChildren(FrontendWidgets.ShadowedLabel("Caption", caption, Placement.At(Anchors.Left, Vector2.Zero, new Vector2(210, 56)), 32, out _, TextAlign.Left), bar);
         return row;
     }
 
