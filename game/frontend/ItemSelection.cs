@@ -73,7 +73,7 @@ public sealed class ItemSelection : GameBehaviour
         if (!current.is_unlocked && current.coinPrice != 0)
         {
             can_select = false;
-            ui.itemSelectBuyBtnText!.Text = LockedCaptionPrefix + current.coinPrice.ToString(CultureInfo.InvariantCulture);
+            ui.itemSelectBuyBtnText!.Text = LockedCaption(current.coinPrice);
             button.TargetImage!.Sprite = sprites[2];
             button.Interactable = Settings.GetInt(StoredKeys.TotalCoins) >= current.coinPrice;
         }
@@ -91,6 +91,16 @@ public sealed class ItemSelection : GameBehaviour
             }
         }
         current.itemName = current.itemImage.Name;
+    }
+
+    // The locked caption of each price, made once, so browsing the shop makes no new text.
+    private readonly Dictionary<int, string> _lockedCaptions = [];
+
+    private string LockedCaption(int price)
+    {
+        if (!_lockedCaptions.TryGetValue(price, out var caption))
+            _lockedCaptions[price] = caption = LockedCaptionPrefix + price.ToString(CultureInfo.InvariantCulture);
+        return caption;
     }
 
     public void NextItem()

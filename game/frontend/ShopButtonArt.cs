@@ -20,6 +20,14 @@ public static class ShopButtonArt
 
     private enum Mark { Play, Lock }
 
+    /// <summary>Paints the three looks if they are not painted yet; whether it did.</summary>
+    public static bool PaintIfNeeded()
+    {
+        if (_looks.IsValueCreated) return false;
+        _ = _looks.Value;
+        return true;
+    }
+
     /// <summary>The three looks, in the order the shop expects them.</summary>
     public static UiSprite[] Looks => [.. _looks.Value];
 

@@ -34,6 +34,7 @@ public static class SplashScene
         var managers = new SceneNode("Splash");
         managers.AddComponent(registry);
         managers.AddComponent(new LoadingManager());
+        managers.AddComponent(new PictureWarmup());
 
         var canvas = Widgets.Canvas("SplashCanvas");
         canvas.Add(Background());
