@@ -17,12 +17,7 @@ public static class CharacterPortrait
         p.Ellipse(new Vector2(size / 2f, size * 0.06f), new Vector2(size * 0.22f, size * 0.035f), new Vector4(0, 0, 0, 0.35f));
         var look = character.Look;
         var figure = new Figure(look, size);
-        p.Inflate = size * 0.012f;
-        p.Override = StudioPalette.Ink;
-        figure.Paint(p);
-        p.Inflate = 0;
-        p.Override = null;
-        figure.Paint(p);
+        p.Outlined(size * 0.012f, StudioPalette.Ink, figure.Paint);
         return p.ToSprite(character.Name);
     }
 

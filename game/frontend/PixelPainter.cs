@@ -24,11 +24,20 @@ public sealed class PixelPainter
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Pixels every shape grows by: paint a figure once grown in <see cref="Override"/>'s colour, then as it is, for an outline.</summary>
-    public float Inflate { get; set; }
+    // While an outlined figure paints its outline pass: how far every shape grows, and in which colour.
+    private float _grow;
+    private Vector4? _outlineColour;
 
-    /// <summary>When set, every shape is painted in this colour instead of its own.</summary>
-    public Vector4? Override { get; set; }
+    /// <summary>Paints a figure with an outline: first every shape grown by <paramref name="width"/> pixels in <paramref name="colour"/>, then the figure itself.</summary>
+    public void Outlined(float width, Vector4 colour, Action<PixelPainter> figure)
+    {
+        _grow = width;
+        _outlineColour = colour;
+        figure(this);
+        _grow = 0;
+        _outlineColour = null;
+        figure(this);
+    }
 
     /// <summary>The colour at a pixel (x from the left, y from the bottom).</summary>
     public Vector4 At(int x, int y) => _pixels[(Height - 1 - y) * Width + x];
@@ -98,8 +107,8 @@ public sealed class PixelPainter
 
     private void Fill(Vector2 min, Vector2 max, Func<Vector2, float> distance, Func<Vector2, Vector4> colourAt)
     {
-        var grow = Inflate;
-        var fixedColour = Override;
+        var grow = _grow;
+        var fixedColour = _outlineColour;
         var x0 = Math.Max(0, (int)MathF.Floor(min.X - grow) - 1);
         var y0 = Math.Max(0, (int)MathF.Floor(min.Y - grow) - 1);
         var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(max.X + grow) + 1);

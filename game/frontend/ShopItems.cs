@@ -12,25 +12,18 @@ public static class ShopItems
     private static readonly Lazy<UiSprite>[] _weaponPictures = [.. WeaponCatalog.All.Select(w => new Lazy<UiSprite>(() => WeaponPicture.Paint(w)))];
 
     /// <summary>Fresh records of the four characters, in the catalog's order.</summary>
-    public static ItemData[] Characters()
-    {
-        var items = new ItemData[CharacterCatalog.All.Count];
-        for (var i = 0; i < items.Length; i++)
-        {
-            var c = CharacterCatalog.All[i];
-            items[i] = new ItemData { itemImage = _characterPictures[i].Value, itemName = c.Name, power = c.Power, attack = c.Attack, damage = c.Damage, coinPrice = c.CoinPrice };
-        }
-        return items;
-    }
+    public static ItemData[] Characters() => Records(CharacterCatalog.All, _characterPictures);
 
     /// <summary>Fresh records of the four weapons, in the catalog's order.</summary>
-    public static ItemData[] Weapons()
+    public static ItemData[] Weapons() => Records(WeaponCatalog.All, _weaponPictures);
+
+    private static ItemData[] Records<T>(IReadOnlyList<T> catalog, Lazy<UiSprite>[] pictures) where T : IShopEntry
     {
-        var items = new ItemData[WeaponCatalog.All.Count];
+        var items = new ItemData[catalog.Count];
         for (var i = 0; i < items.Length; i++)
         {
-            var w = WeaponCatalog.All[i];
-            items[i] = new ItemData { itemImage = _weaponPictures[i].Value, itemName = w.Name, power = w.Power, attack = w.Attack, damage = w.Damage, coinPrice = w.CoinPrice };
+            var entry = catalog[i];
+            items[i] = new ItemData { itemImage = pictures[i].Value, itemName = entry.Name, power = entry.Power, attack = entry.Attack, damage = entry.Damage, coinPrice = entry.CoinPrice };
         }
         return items;
     }

@@ -32,12 +32,7 @@ public static class StudioEmblem
         p.Circle(At(0, 0.02f), S(0.25f), new Vector4(StudioPalette.Amber.X, StudioPalette.Amber.Y, StudioPalette.Amber.Z, 0.22f));
 
         // Outline first (the whole head grown in ink), then the head itself.
-        p.Inflate = S(0.014f);
-        p.Override = StudioPalette.Ink;
-        FoxHead(p, At, S);
-        p.Inflate = 0;
-        p.Override = null;
-        FoxHead(p, At, S);
+        p.Outlined(S(0.014f), StudioPalette.Ink, painter => FoxHead(painter, At, S));
 
         // Face details.
         p.Triangle(At(-0.225f, 0.215f), At(-0.1f, 0.16f), At(-0.19f, 0.3f), StudioPalette.FoxDark);

@@ -16,12 +16,7 @@ public static class WeaponPicture
         var look = weapon.Look;
         var m = size * 0.78f / (look.BarrelLength + 0.45f);
         var origin = new Vector2(size / 2f - (look.BarrelLength * m) / 2f + 0.05f * m, size * 0.52f);
-        p.Inflate = size * 0.012f;
-        p.Override = StudioPalette.Ink;
-        Shape(p, look, origin, m);
-        p.Inflate = 0;
-        p.Override = null;
-        Shape(p, look, origin, m);
+        p.Outlined(size * 0.012f, StudioPalette.Ink, painter => Shape(painter, look, origin, m));
         var muzzle = origin + new Vector2(0.12f * m + look.BarrelLength * m, look.Kind == WeaponKind.Launcher ? 0 : 0.02f * m);
         p.Circle(muzzle, look.BarrelThickness * m * 0.9f + size * 0.02f, look.Glow with { W = 0.35f });
         p.Circle(muzzle, look.BarrelThickness * m * 0.45f, look.Glow);
