@@ -37,8 +37,7 @@ public class DrawBench
     public void OpenScene()
     {
         _backend = DesktopBackend.Open(new DesktopOptions { VSync = false, Sound = false });
-        _world = DrawPrimitives.SceneWorld();
-        _backend.Attach(_world);
+        _world = DrawPrimitives.SceneWorld(_backend);
         for (var i = 0; i < 30; i++) _backend.RunFrame(World.DefaultFrameTime);
     }
 

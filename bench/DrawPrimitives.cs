@@ -81,9 +81,9 @@ public static class DrawPrimitives
 
     // ---- the same set in the scene graph ----------------------------------------------------------
 
-    public static World SceneWorld()
+    public static World SceneWorld(IWorldBackend? backend = null)
     {
-        var world = new World();
+        var world = new World(new WorldSetup { Backend = backend });
         var camera = new SceneNode("Main Camera") { Tag = SceneCamera.MainCameraTag, Position = CameraPosition };
         camera.AddComponent(new SceneCamera { FieldOfView = 60f });
         camera.LookAt(CameraTarget);
@@ -131,8 +131,11 @@ public static class DrawPrimitives
         else
         {
             Log.AddSink(new ConsoleLogSink());
-            var world = SceneWorld();
-            DesktopRunner.Run(world, new DesktopOptions { Frames = 1, VSync = false });
+            var options = new DesktopOptions { Frames = 1, VSync = false };
+            using var backend = DesktopRunner.Open(options);
+            if (backend == null) return true;
+            var world = SceneWorld(backend);
+            DesktopRunner.Run(backend, options);
             world.Shutdown();
         }
         return true;

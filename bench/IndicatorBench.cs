@@ -57,7 +57,7 @@ public class IndicatorBench
 
         public Stage(bool withIndicators)
         {
-            _ui = _world.Ui();
+            _ui = _world.Ui;
             _camera = _world.Add(new SceneNode("Camera") { Tag = SceneCamera.MainCameraTag, Position = new Vector3(0, 1.7f, 0) });
             _camera.AddComponent(new SceneCamera());
             var player = _world.Add(new SceneNode("Player") { Tag = "Player" });

@@ -31,13 +31,13 @@ public class MainMenuFrameBench
         var options = new GameOptions { Headless = true, Ads = AdNetworkSettings.Default with { AutoClose = true } };
         _world = GameWorld.Create(options, settings, new RecordingUrlOpener());
         _world.LoadScene(GameScenes.Splash);
-        var network = _world.GetSystem<LocalAdNetwork>()!;
+        var network = _world.Ads;
         for (var i = 0; i < 3000 && (_world.CurrentScene!.Name != GameScenes.MainMenu || network.ShowingAd != null); i++) _world.Step();
         _world.Step(120); // the banners load
         if (AdmobBanner.instance?.is_admobBannerLoaded != true || AdmobMrecBanner.instance?.is_admobBannerLoaded != true)
             throw new InvalidOperationException("The menu's banners did not load.");
         _world.Find("shop")!.GetComponent<UiButton>()!.Click();
-        _ui = _world.Ui();
+        _ui = _world.Ui;
         _world.Step(600);
     }
 

@@ -30,7 +30,7 @@ public class PhysicsStepBench
     public void Setup()
     {
         _world = new World();
-        _physics = PhysicsWorld.Of(_world);
+        _physics = _world.Physics;
         _physics.AllowSleeping = Sleeping;
 
         var floor = new SceneNode("floor") { LocalPosition = new Vector3(0, -0.5f, 0) };

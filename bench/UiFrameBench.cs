@@ -24,7 +24,7 @@ public class UiFrameBench
     public void Setup()
     {
         _world = new World();
-        (_input, _ui) = UiSetup.Install(_world);
+        (_input, _ui) = (_world.Input, _world.Ui);
         _world.Add(Widgets.EventSystem());
         for (var c = 0; c < 2; c++)
         {

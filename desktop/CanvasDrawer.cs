@@ -20,16 +20,14 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
     /// <summary>Adds the characters of every label to be drawn to the font, before any text is drawn.</summary>
     public void PrepareGlyphs(World world)
     {
-        if (world.GetSystem<UiSystem>() is not { } ui) return;
-        var list = ui.GetDrawList();
+        var list = world.Ui.GetDrawList();
         for (var i = 0; i < list.Count; i++)
             if (list[i] is TextLabel label) font.Require(label.Text);
     }
 
     public void Draw(World world)
     {
-        if (world.GetSystem<UiSystem>() is not { } ui) return;
-        var list = ui.GetDrawList();
+        var list = world.Ui.GetDrawList();
         if (list.Count == 0) return;
         var height = world.Screen.Height;
         var ppu = world.Screen.PixelsPerUnit;

@@ -1,18 +1,21 @@
 // The desktop window and what lives with it: the GL context, the glyph font, the sound output, the
-// uploaded meshes and shaders. One backend per process (raylib has one window); worlds attach to it
-// one after another (the game has one, tests build several). Everything here runs on the thread that
-// opened the window, as GL requires.
+// uploaded meshes and shaders. One backend per process (raylib has one window). A world is made on the
+// window (WorldSetup.Backend = the backend), which gives it the window's input and draw passes and shows
+// it from then on, before its first scene is built; the game makes one, tests make several, and Attach
+// moves the window to another world made on it. Everything here runs on the thread that opened the
+// window, as GL requires.
 //
 // A frame (RunFrame): the real frame time from raylib's clock (a stall counts as 0.1 s at most), the
-// world's screen (the canvas) fitted to the window's size, the devices' input fed to the platform's input, then the
-// world's frame, whose draw phase draws the 3-D scene and the canvas and shows the frame.
+// world's screen (the canvas) fitted to the window's size, then the world's frame, whose input pass feeds
+// the devices' input to the platform's input and whose draw pass draws the 3-D scene and the canvas and
+// shows the frame.
 using Gobblox.Platform.Audio;
 using Gobblox.Platform.Core;
 using Raylib_cs;
 
 namespace Gobblox.Desktop;
 
-public sealed class DesktopBackend : IDisposable
+public sealed class DesktopBackend : IWorldBackend, IDisposable
 {
     /// <summary>The longest frame time handed to the world: a stall (a drag of the window, a breakpoint) does not become a jump.</summary>
     public const float MaxFrameTime = 0.1f;
@@ -39,7 +42,7 @@ public sealed class DesktopBackend : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.FrameCap));
         _sound = options.Sound ? RaylibSoundOutput.TryOpen() : null;
-        _drawer = new FrameDrawer(this, Font) { ShowStats = options.ShowFrameStats };
+        _drawer = new FrameDrawer(Font) { ShowStats = options.ShowFrameStats };
     }
 
     public static DesktopBackend Open(DesktopOptions? options = null) => new(options ?? new DesktopOptions());
@@ -71,31 +74,60 @@ public sealed class DesktopBackend : IDisposable
     /// <summary>Whether sounds are heard (a device was opened).</summary>
     public bool HasSoundDevice => _sound != null;
 
+    EngineSystem? IWorldBackend.CreateInputSystem(World world)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return new WindowInputPass(this);
+    }
+
+    EngineSystem? IWorldBackend.CreateDrawingSystem(World world)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        // The new world is shown from the start, so its scenes are built at the window's size.
+        Show(world);
+        return new WindowDrawPass(this);
+    }
+
     /// <summary>Draws the world's frames in this window from now on, plays its sounds and feeds it the devices' input.</summary>
+    /// <exception cref="InvalidOperationException">The world was not made on this window.</exception>
     public void Attach(World world)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (World == world) return;
+        if (!MadeHere(world))
+            throw new InvalidOperationException("The world was not made on this window: make it with WorldSetup.Backend set to the window.");
+        Show(world);
+    }
+
+    private void Show(World world)
+    {
         if (World != null) Detach();
         World = world;
-        if (world.GetSystem<FrameDrawer>() == null) world.AddSystem(_drawer);
         _drawer.WorldAttached();
-        SoundMixer.For(world).Output = (ISoundOutput?)_sound ?? SilentSoundOutput.Instance;
+        world.Sound.Output = (ISoundOutput?)_sound ?? SilentSoundOutput.Instance;
         _input.Reset();
         SyncScreen();
+    }
+
+    private bool MadeHere(World world)
+    {
+        foreach (var s in world.Systems)
+            if (s is WindowDrawPass pass && pass.Backend == this) return true;
+        return false;
     }
 
     /// <summary>Stops drawing the attached world (its sounds stop being heard).</summary>
     public void Detach()
     {
         if (World == null) return;
-        if (World.GetSystem<SoundMixer>() is { } mixer)
-        {
-            mixer.Shutdown();
-            mixer.Output = SilentSoundOutput.Instance;
-        }
+        World.Sound.Shutdown();
+        World.Sound.Output = SilentSoundOutput.Instance;
         World = null;
     }
+
+    internal void PumpInput(World world) => _input.Pump(world);
+
+    internal void DrawFrame(World world) => _drawer.Draw(world);
 
     /// <summary>One frame of the attached world in real time.</summary>
     public void RunFrame() => RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
@@ -105,7 +137,6 @@ public sealed class DesktopBackend : IDisposable
     {
         var world = World ?? throw new InvalidOperationException("No world is attached to the window.");
         SyncScreen();
-        _input.Pump(world);
         world.Frame(frameSeconds);
     }
 

@@ -37,17 +37,29 @@ internal sealed class DesktopInput
     // raylib's unlock also moves the mouse to the window's centre.
     private bool _cursorLocked;
     private bool _cursorVisible = true;
+    // A lock or an unlock of the cursor, a moved window and a newly attached world make the window system
+    // move the pointer (to the window's centre, back to where it was, or relative to the window), which
+    // raylib reports as movement a frame or more later. None of it is the player's hand, so mouse
+    // movement is held back for a moment after each: a few frames and a short real time, whichever is
+    // longer (the X server's answer takes its time, however fast the frames run).
+    private const int SettleFrames = 3;
+    private const double SettleSeconds = 0.15;
+    private int _settleFramesLeft = SettleFrames;
+    private double _settleUntil;
+    private Vector2 _windowAt = new(float.NaN);
 
     public void Reset()
     {
         Array.Clear(_keyHeld);
         _touchCount = 0;
         _pointerDown = false;
+        Settle();
+        _windowAt = new Vector2(float.NaN);
     }
 
     public void Pump(World world)
     {
-        var input = world.Input();
+        var input = world.Input;
         var feed = input.Feed;
         var screen = world.Screen;
         PumpKeys(feed);
@@ -93,7 +105,7 @@ internal sealed class DesktopInput
     {
         var at = screen.WindowToCanvas(Raylib.GetMousePosition());
         feed.MouseAt(at);
-        var delta = Raylib.GetMouseDelta();
+        var delta = HandMovement(Raylib.GetMouseDelta());
         if (delta != Vector2.Zero) feed.MouseMoved(screen.WindowDeltaToCanvas(delta));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) feed.Wheel(wheel);
@@ -120,6 +132,29 @@ internal sealed class DesktopInput
             _pointerDown = false;
         }
         _pointerAt = at;
+    }
+
+    /// <summary>The frame's mouse delta (window pixels), held back while the pointer settles after a jump the window system made.</summary>
+    private Vector2 HandMovement(Vector2 delta)
+    {
+        var windowAt = Raylib.GetWindowPosition();
+        if (windowAt != _windowAt)
+        {
+            if (!float.IsNaN(_windowAt.X)) Settle();
+            _windowAt = windowAt;
+        }
+        if (_settleFramesLeft > 0 || Raylib.GetTime() < _settleUntil)
+        {
+            _settleFramesLeft--;
+            return Vector2.Zero;
+        }
+        return delta;
+    }
+
+    private void Settle()
+    {
+        _settleFramesLeft = SettleFrames;
+        _settleUntil = Raylib.GetTime() + SettleSeconds;
     }
 
     private void PumpTouches(InputFeed feed, ScreenInfo screen)
@@ -162,6 +197,7 @@ internal sealed class DesktopInput
         {
             _cursorLocked = input.CursorLocked;
             if (input.CursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            Settle();
             _cursorVisible = !input.CursorLocked; // locking hides the cursor, unlocking shows it
         }
         if (_cursorVisible != input.CursorVisible && !input.CursorLocked)

@@ -1,28 +1,33 @@
-// The desktop entry point: opens the window on the world, drives its frames with raylib's clock until the
-// window closes, the game quits or the frame count of a short run is reached, writes the screenshot of
-// the last frame of such a run, and closes the window. Returns the exit code: 0, or 1 (with an error line) when no window can be opened.
+// The desktop entry point, in two steps: Open opens the window before the world is made (the world is
+// made on it, so its first scene is built with the window's passes in place), and Run drives the frames
+// of the world the window shows with raylib's clock until the window closes, the game quits or the frame
+// count of a short run is reached, writing the screenshot of the last frame of such a run. The caller
+// disposes the backend, which closes the window.
 using Gobblox.Platform.Core;
-using Gobblox.Platform.Services;
 
 namespace Gobblox.Desktop;
 
 public static class DesktopRunner
 {
-    public static int Run(World world, DesktopOptions options)
+    /// <summary>The opened window, or null (with an error line) when none can be opened.</summary>
+    public static DesktopBackend? Open(DesktopOptions options)
     {
-        DesktopBackend backend;
         try
         {
-            backend = DesktopBackend.Open(options);
+            return DesktopBackend.Open(options);
         }
         catch (WindowUnavailableException e)
         {
             Log.Error(e.Message);
-            return 1;
+            return null;
         }
-        using var owned = backend;
-        backend.Attach(world);
-        var services = world.AppServices();
+    }
+
+    /// <summary>Drives the frames of the world shown in the window; returns the exit code (0).</summary>
+    public static int Run(DesktopBackend backend, DesktopOptions options)
+    {
+        var world = backend.World ?? throw new InvalidOperationException("No world is shown in the window.");
+        var services = world.Services;
         if (options.Frames is <= 0) return 0;
         for (long frame = 1; !backend.CloseRequested && !services.IsQuitRequested; frame++)
         {

@@ -1,4 +1,4 @@
-// The draw phase of the attached world's frame: the 3-D scene through the drawing camera, then the UI
+// The draw phase of the attached world's frame (its WindowDrawPass calls Draw): the 3-D scene through the drawing camera, then the UI
 // canvases over it, then the frame-time overlay; the frame is captured when asked and then shown
 // (EndDrawing also reads the devices for the next frame). Text is prepared first: every label's new
 // characters go into the glyph atlas, rebuilt at most once, before anything of the frame is drawn.
@@ -7,9 +7,8 @@ using Raylib_cs;
 
 namespace Gobblox.Desktop;
 
-internal sealed class FrameDrawer : EngineSystem
+internal sealed class FrameDrawer
 {
-    private readonly DesktopBackend _backend;
     private readonly GlyphFont _font;
     private readonly SceneDrawer _scene;
     private readonly CanvasDrawer _canvas;
@@ -20,9 +19,8 @@ internal sealed class FrameDrawer : EngineSystem
     private SceneEntry? _glyphsScannedFor;
     private bool _glyphsScanned;
 
-    public FrameDrawer(DesktopBackend backend, GlyphFont font)
+    public FrameDrawer(GlyphFont font)
     {
-        _backend = backend;
         _font = font;
         _scene = new SceneDrawer();
         _canvas = new CanvasDrawer(font, _sprites);
@@ -50,17 +48,16 @@ internal sealed class FrameDrawer : EngineSystem
         _capturePath = path;
     }
 
-    public override void Draw()
+    public void Draw(World world)
     {
-        if (_backend.World != World) return; // a world that was detached from the window draws nothing
-        PrepareText();
-        _stats.Update(World);
+        PrepareText(world);
+        _stats.Update(world);
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(_scene.ClearColor(World));
-        _scene.Draw(World);
-        _canvas.Draw(World);
-        _stats.Draw(World);
+        Raylib.ClearBackground(_scene.ClearColor(world));
+        _scene.Draw(world);
+        _canvas.Draw(world);
+        _stats.Draw(world);
         if (_capture) Capture();
         Raylib.EndDrawing();
         _sprites.EndFrame();
@@ -68,20 +65,20 @@ internal sealed class FrameDrawer : EngineSystem
         if (++FramesDrawn == 1) DesktopBackend.FirstFrameShown();
     }
 
-    private void PrepareText()
+    private void PrepareText(World world)
     {
         // On a new scene, every label it holds (shown or not) goes into the atlas in one build, which the
         // scene's first frame waits for; later characters arrive in the background (see GlyphFont).
-        var newScene = !_glyphsScanned || World.CurrentScene != _glyphsScannedFor;
+        var newScene = !_glyphsScanned || world.CurrentScene != _glyphsScannedFor;
         if (newScene)
         {
             _glyphsScanned = true;
-            _glyphsScannedFor = World.CurrentScene;
-            foreach (var root in World.Roots)
+            _glyphsScannedFor = world.CurrentScene;
+            foreach (var root in world.Roots)
                 foreach (var label in root.GetComponentsInChildren<Platform.Ui.TextLabel>(includeInactive: true))
                     _font.Require(label.Text);
         }
-        _canvas.PrepareGlyphs(World);
+        _canvas.PrepareGlyphs(world);
         _font.Refresh(wait: newScene || _capture);
     }
 

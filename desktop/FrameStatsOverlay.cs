@@ -20,7 +20,7 @@ internal sealed class FrameStatsOverlay(GlyphFont font)
     public void Update(World world)
     {
         // Through the platform's keys, which keep a tap shorter than a frame (raylib's own pressed state loses it).
-        if (world.Input().GetKeyDown(Key.F3)) Visible = !Visible;
+        if (world.Input.GetKeyDown(Key.F3)) Visible = !Visible;
         var dt = Raylib.GetFrameTime();
         _smoothed += (dt - _smoothed) * 0.1f;
         _worst = Math.Max(_worst, dt);

@@ -9,9 +9,13 @@ namespace Gobblox.Game;
 
 public sealed class HeadlessRunner : IFrontEndRunner
 {
+    public bool Open(GameOptions options) => true;
+
+    public IWorldBackend? Backend => null;
+
     public int Run(World world, GameOptions options)
     {
-        var services = world.AppServices();
+        var services = world.Services;
         world.FixedFrameTime = World.DefaultFrameTime;
         if (options.Screenshot != null)
             Log.Warning($"No screenshot is written to {options.Screenshot}: a headless run draws nothing.");
@@ -30,5 +34,9 @@ public sealed class HeadlessRunner : IFrontEndRunner
         var due = TimeSpan.FromSeconds(frames * (double)frameTime);
         var ahead = due - clock.Elapsed;
         if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+    }
+
+    public void Dispose()
+    {
     }
 }

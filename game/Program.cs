@@ -1,9 +1,9 @@
-// The game's entry point: parse the command line, open the data folder (settings.json, game.log), make
-// the world, load the first scene (or the one of --scene) and hand the world to a runner: the desktop
-// window, or the headless runner with --headless. When the runner is done (frame count reached, or the
+// The game's entry point: parse the command line, open the data folder (settings.json, game.log), open
+// the runner (the desktop window, or the headless runner with --headless), make the world on it, load the
+// first scene (or the one of --scene) and hand the world to the runner. When the runner is done (frame count reached, or the
 // game quit) the world shuts down, which gives every node its destroyed call and writes the settings.
 // Exit codes: 0 for a run that ended normally, 2 for a bad command line or an unknown scene, 1 when the
-// first scene fails to build.
+// window cannot be opened or the first scene fails to build.
 using Gobblox.Game.Scenes;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
@@ -35,14 +35,16 @@ public static class Program
         using var file = new FileLogSink(Path.Combine(dataFolder, "game.log"));
         Log.AddSink(console);
         Log.AddSink(file);
+        var facts = GameFacts.Shipped;
         try
         {
-            var facts = GameFacts.Shipped;
             Log.Info($"{facts.ProductName} {facts.Version} starting; data folder {dataFolder}.");
             var settings = SettingsStore.Open(dataFolder);
             Log.Info($"Settings: {settings.Keys.Count} keys read from {settings.FilePath}.");
-            var world = GameWorld.Create(options, settings, new SystemUrlOpener(), buildList);
-            var services = world.AppServices();
+            using var runner = PickRunner(options);
+            if (!runner.Open(options)) return 1;
+            var world = GameWorld.Create(options, settings, new SystemUrlOpener(), buildList, backend: runner.Backend);
+            var services = world.Services;
             ConsoleCancelEventHandler onCancel = (_, e) =>
             {
                 // The first Ctrl+C quits cleanly (the settings are written); a second one ends the process.
@@ -54,18 +56,17 @@ public static class Program
             {
                 if (!world.LoadScene(startScene)) return 1;
                 Log.Info($"Scene '{world.CurrentScene!.Name}' loaded.");
-                return PickRunner(options).Run(world, options);
+                return runner.Run(world, options);
             }
             finally
             {
                 Console.CancelKeyPress -= onCancel;
                 world.Shutdown();
-                if (GameWorld.Current == world) GameWorld.Current = null;
-                Log.Info($"{facts.ProductName} stopped.");
             }
         }
         finally
         {
+            Log.Info($"{facts.ProductName} stopped.");
             Log.RemoveSink(console);
             Log.RemoveSink(file);
         }

@@ -27,7 +27,7 @@ public sealed class AdNetworkFlags
     {
         _fillDelay.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<float>() is var v && !(v >= 0f && float.IsFinite(v)))
+            if (Given(r) is { } v && !(v >= 0f && float.IsFinite(v)))
                 r.AddError($"--ad-fill-delay must be 0 seconds or more, not {v.ToString(CultureInfo.InvariantCulture)}.");
         });
     }
@@ -49,12 +49,16 @@ public sealed class AdNetworkFlags
         AutoClose = headless,
     };
 
+    /// <summary>The value given on the command line when it is a number; the parser reports the others.</summary>
+    private static float? Given(System.CommandLine.Parsing.OptionResult r) =>
+        r.Tokens is [{ } token] && float.TryParse(token.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : null;
+
     private static Option<float> Rate(string name, string description)
     {
         var option = new Option<float>(name) { Description = description, HelpName = "R", DefaultValueFactory = _ => 0f };
         option.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<float>() is var v && !(v is >= 0f and <= 1f))
+            if (Given(r) is { } v && !(v is >= 0f and <= 1f))
                 r.AddError($"{name} must be between 0 and 1, not {v.ToString(CultureInfo.InvariantCulture)}.");
         });
         return option;

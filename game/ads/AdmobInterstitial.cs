@@ -27,7 +27,7 @@ public sealed class AdmobInterstitial : GameBehaviour
     protected override void Created()
     {
         instance = this;
-        _network = World!.AdNetwork();
+        _network = World!.Ads;
     }
 
     protected override void BeforeFirstFrame()
@@ -60,19 +60,11 @@ public sealed class AdmobInterstitial : GameBehaviour
 
     private void OnLoadCompleted(InterstitialAdvert? ad, AdLoadError? error)
     {
-        var texts = FullScreenTexts.Interstitial;
-        if (error != null)
+        if (!FullScreenLoad.Accept(ad, error, FullScreenTexts.Interstitial))
         {
-            Log.Error(texts.LoadError + error);
-            _retryAsked = true;
+            if (error != null) _retryAsked = true;
             return;
         }
-        if (ad == null)
-        {
-            Log.Error(texts.NeitherAdNorError);
-            return;
-        }
-        Log.Info(texts.Loaded + ad.GetResponseDetails());
         _interstitialAd = ad;
         RegisterEventHandlers(ad);
         is_admobInterstitialLoaded = true;

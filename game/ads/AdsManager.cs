@@ -39,7 +39,7 @@ public sealed class AdsManager : GameBehaviour
 
     protected override void BeforeFirstFrame()
     {
-        var services = World!.AppServices();
+        var services = World!.Services;
         if (services.InternetReachability != NetworkReach.None) adBreak_banner_img?.SetActive(true);
         if (services.Platform == DevicePlatform.Android) can_showAds_TimeConsumption = true;
     }

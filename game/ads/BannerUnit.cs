@@ -24,7 +24,7 @@ public abstract class BannerUnit : GameBehaviour
     private protected abstract string TestId { get; }
     private protected abstract string ProductionId { get; }
 
-    protected override void Created() => _network = World!.AdNetwork();
+    protected override void Created() => _network = World!.Ads;
 
     protected override void BeforeFirstFrame()
     {

@@ -10,6 +10,6 @@ public sealed class BackKey : GameBehaviour
 
     protected override void EveryFrame()
     {
-        if (World!.Input().GetKeyDown(Key.Escape)) onBack.Invoke();
+        if (World!.Input.GetKeyDown(Key.Escape)) onBack.Invoke();
     }
 }

@@ -17,7 +17,7 @@ public sealed class Feedback : GameBehaviour
 
     public void SubmitFeedback()
     {
-        var services = World!.AppServices();
+        var services = World!.Services;
         var recipient = recipientAddress ?? services.Facts.FeedbackRecipient;
         var subject = MyEscapeURL("Feedback For " + services.ProductName);
         var body = MyEscapeURL(feedbackText.Text);

@@ -24,7 +24,7 @@ public sealed class LoadingManager : GameBehaviour
     public void LoadScene(string sceneName)
     {
         var ui = UiManager.instance!;
-        var services = World!.AppServices();
+        var services = World!.Services;
         ui.loadingPanel?.SetActive(true);
         if (ui.loadingPanelApplicationTitle != null) ui.loadingPanelApplicationTitle.Text = services.ProductName;
         if (ui.loadingPanelApplicationVersion != null) ui.loadingPanelApplicationVersion.Text = "V" + services.Version;

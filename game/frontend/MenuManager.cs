@@ -44,7 +44,7 @@ public sealed class MenuManager : GameBehaviour
         AdmobMrecBanner.instance?.LoadAd();
         UiManager.instance!.loadingPanel!.SetActive(false);
         ReloadSavedSettings();
-        SoundMixer.For(World!).Paused = false;
+        World!.Sound.Paused = false;
     }
 
     public void ShowMainMenuPanel()
@@ -100,7 +100,7 @@ public sealed class MenuManager : GameBehaviour
     public void GoBack()
     {
         var ui = UiManager.instance!;
-        if (ui.mainMenuPanel!.ActiveInHierarchy) World!.AppServices().Quit();
+        if (ui.mainMenuPanel!.ActiveInHierarchy) World!.Services.Quit();
         if (ui.itemSelectionPanel!.ActiveInHierarchy) ShowMainMenuPanel();
         if (ui.settingsPanel!.ActiveInHierarchy) ShowMainMenuPanel();
         if (ui.comingSoonPanel!.ActiveInHierarchy) ShowMainMenuPanel();
@@ -133,7 +133,7 @@ public sealed class MenuManager : GameBehaviour
     /// <summary>A settings slider changed: stores the value of the slider being dragged (found by its node's name).</summary>
     public void SetVolume()
     {
-        var selected = World!.Ui().EventSystem?.CurrentSelectionName;
+        var selected = World!.Ui.EventSystem?.CurrentSelectionName;
         if (selected == null) return;
         var ui = UiManager.instance!;
         switch (selected)

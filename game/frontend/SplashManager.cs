@@ -47,7 +47,7 @@ public sealed class SplashManager : GameBehaviour
     protected override void Created()
     {
         instance = this;
-        var facts = World!.AppServices().Facts;
+        var facts = World!.Services.Facts;
         privacyPolicyLink = PrivacyPolicyLink(facts);
         termsOfUseLink = TermsOfUseLink(facts);
         playStoreLink = "https://" + facts.StoreHost + "/store/apps/details?id=";
@@ -63,7 +63,7 @@ public sealed class SplashManager : GameBehaviour
 
     protected override void BeforeFirstFrame()
     {
-        var services = World!.AppServices();
+        var services = World!.Services;
         if (loadingPanelApplicationTitle != null) loadingPanelApplicationTitle.Text = services.ProductName;
         if (loadingPanelApplicationVersion != null) loadingPanelApplicationVersion.Text = "V" + services.Version;
         StartSequence(ShowSplasScreen());
@@ -88,15 +88,15 @@ public sealed class SplashManager : GameBehaviour
     }
 
     /// <summary>The consent panel's decline: quits the application.</summary>
-    public void CloseApp() => World!.AppServices().Quit();
+    public void CloseApp() => World!.Services.Quit();
 
-    public void OpenPrivacyPolicy() => World!.AppServices().OpenUrl(privacyPolicyLink);
+    public void OpenPrivacyPolicy() => World!.Services.OpenUrl(privacyPolicyLink);
 
-    public void OpenTermsOfUse() => World!.AppServices().OpenUrl(termsOfUseLink);
+    public void OpenTermsOfUse() => World!.Services.OpenUrl(termsOfUseLink);
 
     public void OpenRateUs()
     {
-        var services = World!.AppServices();
+        var services = World!.Services;
         services.OpenUrl(playStoreLink + services.Identifier);
     }
 

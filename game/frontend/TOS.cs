@@ -15,14 +15,14 @@ public sealed class TOS : GameBehaviour
     public void TOSFunction()
     {
         Log.Info("TOS FUnction...");
-        var services = World!.AppServices();
+        var services = World!.Services;
         services.OpenUrl(SplashManager.TermsOfUseLink(services.Facts));
     }
 
     public void PrivacyPolicy()
     {
         Log.Info("Provacy Loading...");
-        var services = World!.AppServices();
+        var services = World!.Services;
         services.OpenUrl(SplashManager.PrivacyPolicyLink(services.Facts));
     }
 

@@ -57,7 +57,7 @@ public class PlayerController : GameBehaviour
     /// <summary>Fall velocity from gravity.</summary>
     protected Vector3 velocity;
 
-    protected InputState Input => World!.Input();
+    protected InputState Input => World!.Input;
 
     protected override void BeforeFirstFrame()
     {

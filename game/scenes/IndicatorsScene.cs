@@ -51,6 +51,12 @@ public static class IndicatorsScene
         scene.Add(Help());
     }
 
+    /// <summary>
+    /// The mouse look's degrees per unit of raw mouse axis: a swipe across the window (the canvas's 1280
+    /// units at any window size, 128 units of the raw axis) turns the view half a turn.
+    /// </summary>
+    internal const float HalfTurnPerSwipe = 180f / (ScreenInfo.DefaultWidth * 0.1f);
+
     private static SceneNode Player()
     {
         var camera = new SceneNode("Main Camera") { Tag = SceneCamera.MainCameraTag, LocalPosition = new Vector3(0, 1.6f, 0) };
@@ -58,7 +64,7 @@ public static class IndicatorsScene
         var player = new SceneNode("Player") { Tag = TargetExample.PlayerTag };
         player.Add(camera);
         player.AddComponent(new CharacterCapsule());
-        player.AddComponent(new PlayerController { _playerCamera = camera, _gravity = 2f, LookSensitivity = 0.15f, MoveSpeed = 6f, SprintSpeed = 18f });
+        player.AddComponent(new PlayerController { _playerCamera = camera, _gravity = 2f, LookSensitivity = HalfTurnPerSwipe, MoveSpeed = 6f, SprintSpeed = 18f });
         return player;
     }
 

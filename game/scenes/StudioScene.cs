@@ -14,7 +14,7 @@ public static class StudioScene
 
     public static void Build(SceneContent scene)
     {
-        var services = scene.World.AppServices();
+        var services = scene.World.Services;
         var registry = new UiManager();
         var loader = new LoadingManager();
         var tos = new TOS();

@@ -1,8 +1,8 @@
 // The world's mixer: the sources that play, their play positions, the master volume and the global
 // pause. It advances every playing source by the real frame time at the end of each frame (sounds are
 // not slowed by the time scale), ends sources whose clip has run out, and hands starts, stops and volume
-// changes to its output. Each world gets one mixer the first time a source plays (SoundMixer.For), so
-// headless runs and tests behave as the desktop does.
+// changes to its output. Each world has one, made with the world (world.Sound), so headless runs and
+// tests behave as the desktop does; the window gives it a sound output.
 using Gobblox.Platform.Core;
 
 namespace Gobblox.Platform.Audio;
@@ -13,9 +13,6 @@ public sealed class SoundMixer : EngineSystem
     private ISoundOutput _output = SilentSoundOutput.Instance;
     private float _masterVolume = 1f;
     private bool _paused;
-
-    /// <summary>The world's mixer, added to it on first use.</summary>
-    public static SoundMixer For(World world) => world.GetSystem<SoundMixer>() ?? world.AddSystem(new SoundMixer());
 
     public ISoundOutput Output
     {

@@ -51,7 +51,7 @@ public sealed class SoundSource : NodeComponent
     public void Play()
     {
         if (Clip == null || World == null || !IsActiveAndEnabled) return;
-        SoundMixer.For(World).Start(this);
+        World.Sound.Start(this);
     }
 
     public void Stop() => Mixer?.Stop(this);

@@ -1,5 +1,6 @@
 // A list of callbacks configured by a scene builder and invoked as a whole. Invoking an empty list does
-// nothing; callers that hold an optional list test it for null before invoking.
+// nothing; callers that hold an optional list test it for null before invoking. Each callback runs under
+// the engine's call guard: one that throws is written to the log and the rest still run.
 namespace Gobblox.Platform.Core;
 
 public sealed class CallbackList
@@ -20,7 +21,17 @@ public sealed class CallbackList
     {
         // Index loop: a callback may add to the list; the ones added run in the same call, like a queue.
         for (var i = 0; i < _callbacks.Count; i++)
-            _callbacks[i]();
+        {
+            var callback = _callbacks[i];
+            try { callback(); }
+            catch (Exception e) { Failed(callback, e); }
+        }
+    }
+
+    internal static void Failed(Delegate callback, Exception e)
+    {
+        var (owner, what) = CallGuard.Describe(callback);
+        CallGuard.Failed(World.OfThisThread, owner, what, e);
     }
 }
 
@@ -41,6 +52,10 @@ public sealed class CallbackList<T>
     public void Invoke(T value)
     {
         for (var i = 0; i < _callbacks.Count; i++)
-            _callbacks[i](value);
+        {
+            var callback = _callbacks[i];
+            try { callback(value); }
+            catch (Exception e) { CallbackList.Failed(callback, e); }
+        }
     }
 }

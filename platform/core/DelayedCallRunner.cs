@@ -74,8 +74,7 @@ internal sealed class DelayedCallRunner
                 _calls[i] = call;
             }
             else MarkCancelled(i);
-            try { call.Action(); }
-            catch (Exception e) { _world.Report(e, call.Owner, call.Name); }
+            CallGuard.Call(_world, call.Owner, call.Name, call.Action, static a => a());
         }
         _calls.RemoveAll(static c => c.Cancelled);
 

@@ -1,6 +1,7 @@
 // A subsystem that the frame loop drives at fixed points of the frame: input and pointer dispatch,
-// physics steps, drawing and the end of the frame. Physics, the UI event system, the input backends
-// and the renderers are systems; they are registered on the world in the order they should run.
+// physics steps, drawing and the end of the frame. Input, UI, physics, sound, the application services
+// and the backend's input and drawing passes are systems; the world makes them, in the order they run
+// (see the top of World.cs).
 namespace Gobblox.Platform.Core;
 
 public abstract class EngineSystem

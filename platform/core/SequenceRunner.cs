@@ -109,7 +109,7 @@ internal sealed class SequenceRunner
         try { return _slots[index].Wait.Condition!(); }
         catch (Exception e)
         {
-            _world.Report(e, _slots[index].Owner!, "wait condition");
+            CallGuard.Failed(_world, _slots[index].Owner, "wait condition", e);
             Free(index);
             return false;
         }
@@ -123,7 +123,7 @@ internal sealed class SequenceRunner
         try { more = routine.MoveNext(); }
         catch (Exception e)
         {
-            _world.Report(e, _slots[index].Owner!, "timed sequence");
+            CallGuard.Failed(_world, _slots[index].Owner, "timed sequence", e);
             if (_slots[index].Generation == generation) Free(index);
             return;
         }
@@ -147,13 +147,14 @@ internal sealed class SequenceRunner
     {
         ref var slot = ref _slots[index];
         var routine = slot.Routine;
-        slot.Owner!.RunningSequences--;
+        var owner = slot.Owner!;
+        owner.RunningSequences--;
         slot.Routine = null;
         slot.Owner = null;
         slot.Wait = default;
         _running--;
         _free.Push(index);
         try { routine?.Dispose(); }
-        catch (Exception e) { Log.Error($"Timed sequence failed while stopping: {e.Message}"); }
+        catch (Exception e) { CallGuard.Failed(_world, owner, "timed sequence (stopping)", e); }
     }
 }

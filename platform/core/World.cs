@@ -1,4 +1,17 @@
-// The world: the loaded scenes' nodes, the clock, and the frame loop.
+// The world: the loaded scenes' nodes, the clock, the engine systems and the frame loop.
+//
+// The engine systems are made here, when the world is made, in this order (the order of their passes in
+// the frame too), and each is reached one way, as a property of the world:
+//   1. the backend's input system, when the backend has one (it feeds the devices' events)
+//   2. Input     InputState: this frame's keys, mouse, pointers, typing and virtual controls
+//   3. Ui        UiSystem: lays out the canvases, dispatches pointer events and typing
+//   4. Physics   PhysicsWorld: the fixed steps and their trigger calls
+//   5. Sound     SoundMixer: the playing sources, advanced at the end of each frame
+//   6. Services  AppServices: product facts, platform, network, quitting, URL opening
+//   7. Ads       LocalAdNetwork: the stand-in for the phone's ad SDK, its loads, shows and overlays
+//   8. the backend's drawing system, when there is a backend: draws the frame
+// Render (RenderScene), the renderers, cameras and lights that the drawing system reads, is made with
+// them; it has no pass of its own. Nothing joins later, so the first scene meets every system in place.
 //
 // One frame, in this order:
 //   1. poll input and dispatch pointer events (systems' PollInput)
@@ -12,9 +25,14 @@
 //   8. end-of-frame waits of timed sequences
 //   9. deferred destruction (destroyed calls, then the nodes leave the world)
 //  10. scene load progress and activation, the settings store's batched write (at most once a second), systems' EndOfFrame
-// A system added during one of the systems' passes (the sound mixer on a world's first sound, played from
-// a button click, say) joins from the next pass.
 using System.Runtime.InteropServices;
+using Gobblox.Platform.Audio;
+using Gobblox.Platform.Input;
+using Gobblox.Platform.Physics;
+using Gobblox.Platform.Render;
+using Gobblox.Platform.Services;
+using Gobblox.Platform.Services.Ads;
+using Gobblox.Platform.Ui;
 
 namespace Gobblox.Platform.Core;
 
@@ -39,14 +57,47 @@ public sealed class World
     private bool _shutDown;
 
     public World(SceneBuildList? buildList = null, SettingsStore? settings = null, int seed = 0)
+        : this(new WorldSetup { BuildList = buildList, Settings = settings, Seed = seed })
     {
-        BuildList = buildList ?? new SceneBuildList();
-        Settings = settings ?? SettingsStore.InMemory();
-        Random = new GameRandom(seed);
+    }
+
+    public World(WorldSetup setup)
+    {
+        BuildList = setup.BuildList ?? new SceneBuildList();
+        Settings = setup.Settings ?? SettingsStore.InMemory();
+        Random = new GameRandom(setup.Seed);
         Sequences = new SequenceRunner(this);
         DelayedCalls = new DelayedCallRunner(this);
         _scenes = new SceneLoader(this);
+        _threadWorld = this;
+
+        // The order written at the top of this file.
+        var backend = setup.Backend;
+        if (backend?.CreateInputSystem(this) is { } feeder) AddSystem(feeder);
+        Input = AddSystem(new InputState());
+        Ui = AddSystem(new UiSystem());
+        Physics = AddSystem(new PhysicsWorld());
+        Sound = AddSystem(new SoundMixer());
+        Services = AddSystem(new AppServices(setup.Facts, setup.Platform, setup.UrlOpener,
+            setup.Network ?? new NetworkMonitor(static () => NetworkReach.None, watch: false)));
+        Ads = AddSystem(new LocalAdNetwork(setup.Ads, setup.Seed));
+        Render = new RenderScene();
+        if (backend?.CreateDrawingSystem(this) is { } drawing) AddSystem(drawing);
     }
+
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public PhysicsWorld Physics { get; }
+    public SoundMixer Sound { get; }
+    public AppServices Services { get; }
+    public LocalAdNetwork Ads { get; }
+    public RenderScene Render { get; }
+
+    /// <summary>The world this thread made or ran a frame of last (while it is not shut down); null on a thread that has none.</summary>
+    /// <remarks>For the little code that has no node to ask (a static instance lookup); behaviours use their own World.</remarks>
+    public static World? OfThisThread => _threadWorld;
+
+    [ThreadStatic] private static World? _threadWorld;
 
     public GameClock Clock { get; } = new();
     public ScreenInfo Screen { get; } = new();
@@ -71,20 +122,15 @@ public sealed class World
 
     // ---- systems ---------------------------------------------------------------------------------
 
-    public T AddSystem<T>(T system) where T : EngineSystem
+    /// <summary>Adds a system after those the world was made with (tests that journal the passes do).</summary>
+    internal T AddSystem<T>(T system) where T : EngineSystem
     {
         system.World = this;
         _systems.Add(system);
         return system;
     }
 
-    public T? GetSystem<T>() where T : EngineSystem
-    {
-        foreach (var s in _systems)
-            if (s is T t) return t;
-        return null;
-    }
-
+    /// <summary>Every engine system, in the order of their passes.</summary>
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
     // ---- nodes -----------------------------------------------------------------------------------
@@ -237,6 +283,7 @@ public sealed class World
         if (_shutDown) throw new InvalidOperationException("The world has been shut down.");
         if (IsInFrame) throw new InvalidOperationException("A frame cannot start inside another frame.");
         IsInFrame = true;
+        _threadWorld = this;
         try
         {
             Clock.Advance(realSeconds);
@@ -321,36 +368,20 @@ public sealed class World
         {
             var b = span[i];
             if (!b.InWorld || !b.IsActiveAndEnabled) continue;
-            if (RethrowBehaviourExceptions)
-            {
-                if (late) b.LateFrame(); else b.EveryFrame();
-                continue;
-            }
             try
             {
                 if (late) b.LateFrame(); else b.EveryFrame();
             }
             catch (Exception e)
             {
-                Report(e, b, late ? "LateFrame" : "EveryFrame");
+                CallGuard.Failed(this, b, late ? "LateFrame" : "EveryFrame", e);
             }
         }
     }
 
     internal void QueueStart(GameBehaviour b) => _startQueue.Add(b);
 
-    internal void SafeCall(GameBehaviour b, Action<GameBehaviour> call, string what)
-    {
-        if (RethrowBehaviourExceptions) { call(b); return; }
-        try { call(b); }
-        catch (Exception e) { Report(e, b, what); }
-    }
-
-    internal void Report(Exception e, GameBehaviour b, string what)
-    {
-        if (RethrowBehaviourExceptions) throw new BehaviourException($"{b.GetType().Name}.{what} on '{b.Node?.Name}' failed", e);
-        Log.Error($"{b.GetType().Name}.{what} on '{b.Node?.Name}' failed: {e}");
-    }
+    internal void SafeCall(GameBehaviour b, Action<GameBehaviour> call, string what) => CallGuard.Call(this, b, what, b, call);
 
     // ---- destruction -----------------------------------------------------------------------------
 
@@ -470,5 +501,6 @@ public sealed class World
         foreach (var s in _systems) s.Shutdown();
         Settings.Flush();
         _shutDown = true;
+        if (_threadWorld == this) _threadWorld = null;
     }
 }

@@ -1,7 +1,7 @@
 // The one way into InputState, used by the desktop backend and by headless tests alike. Everything fed
 // here waits until InputState's PollInput, which turns it into this frame's state (edges included) before
-// the UI dispatches pointers. Feed from the main thread only: between frames (tests) or in a backend
-// system's PollInput that is registered before InputState (see UiSetup.Install).
+// the UI dispatches pointers. Feed from the main thread only: between frames (tests) or in the backend's
+// input system, whose PollInput runs before InputState's (see the order at the top of World.cs).
 //
 // Coordinates are screen pixels from the bottom-left corner; a backend with a top-left origin flips y.
 // The mouse acting as a touch pointer is fed as pointer InputState.MousePointerId.

@@ -1,8 +1,7 @@
 // The input of this frame: keys (down this frame, held, up this frame), the mouse, pointers and touches,
 // the text typed, the cursor flags, the raw engine axes and the virtual input registry.
 //
-// Order in a frame (World's PollInput phase, systems in registration order; UiSetup.Install registers
-// them so):
+// Order in a frame (World's PollInput phase, systems in the order written at the top of World.cs):
 //   1. the backend feeds what happened since the last frame through Feed (tests feed between frames);
 //   2. InputState.PollInput turns the fed events into this frame's state: edges of the last frame are
 //      cleared, the events are applied in order, pointer phases are worked out;

@@ -184,7 +184,7 @@ public abstract class Collider : NodeComponent
     internal void Attach()
     {
         if (Shape != null || !IsActiveAndEnabled || World is not { } world) return;
-        Physics = PhysicsWorld.Of(world);
+        Physics = world.Physics;
         var body = OwnBodyIsKinematic ? null : Node.GetComponentInParent<PhysicsBody>();
         if (body is { IsInSimulation: true }) body.AddCollider(this);
         else Physics.AddOwnBody(this);

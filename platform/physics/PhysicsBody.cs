@@ -201,7 +201,7 @@ public sealed class PhysicsBody : NodeComponent
     private void Attach()
     {
         if (JitterBody != null || !IsActiveAndEnabled || World is not { } world) return;
-        var physics = Physics = PhysicsWorld.Of(world);
+        var physics = Physics = world.Physics;
         var body = JitterBody = physics.Jitter.CreateRigidBody();
         body.Tag = this;
         SyncedPosition = Node.Position;

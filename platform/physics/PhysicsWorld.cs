@@ -18,9 +18,8 @@
 // collider is part of a rigid body on another node, on the body's node; the argument is the other side's
 // collider. Nothing is filtered by tag. So a deactivated or destroyed side hears no exit; the other does.
 //
-// The system is added to a world by PhysicsWorld.Of(world), which the first collider or body that
-// enters the world calls; a program that wants physics at a set place among its systems adds it itself,
-// before any collider joins the world.
+// Every world has one, made with the world (world.Physics). The simulation itself (a Jitter2 world and
+// its buffers) is made when the first collider or body joins, so a world without physics costs nothing.
 //
 // Queries: Raycast (nearest hit), RaycastAll (every hit, nearest first) and OverlapSphere, each with a
 // layer mask (rays default to every layer but SceneNode.IgnoreRaycastLayer) and a trigger rule
@@ -35,37 +34,63 @@ namespace Gobblox.Platform.Physics;
 
 public sealed class PhysicsWorld : EngineSystem
 {
-    internal readonly JitterWorld Jitter = new();
+    private JitterWorld? _jitter;
+    private PhysicsQueries? _queries;
+    private Vector3 _gravity = new(0, -9.81f, 0);
+    private bool _allowSleeping = true;
     internal readonly List<Collider> OwnBodyColliders = [];
     internal readonly List<PhysicsBody> Bodies = [];
     internal readonly List<Collider> Triggers = [];
     internal readonly List<Collider> ScratchColliders = [];
-    internal readonly PhysicsQueries Queries;
     private readonly TriggerTracker _triggerTracker = new();
     private bool _disposed;
     private int _deepestNesting;
 
-    public PhysicsWorld()
+    /// <summary>The simulation, made when the first collider or body joins.</summary>
+    internal JitterWorld Jitter => _jitter ?? StartSimulation();
+
+    internal PhysicsQueries Queries
     {
-        Jitter.BroadPhaseFilter = new ContactRules();
-        Queries = new PhysicsQueries(Jitter.DynamicTree);
+        get
+        {
+            if (_queries == null) StartSimulation();
+            return _queries!;
+        }
     }
 
-    /// <summary>The world's physics, added to it on first use.</summary>
-    public static PhysicsWorld Of(World world) => world.GetSystem<PhysicsWorld>() ?? world.AddSystem(new PhysicsWorld());
+    private JitterWorld StartSimulation()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var jitter = _jitter = new JitterWorld
+        {
+            BroadPhaseFilter = new ContactRules(),
+            Gravity = _gravity,
+            AllowDeactivation = _allowSleeping,
+        };
+        _queries = new PhysicsQueries(jitter.DynamicTree);
+        return jitter;
+    }
 
     /// <summary>Acceleration of dynamic bodies that use gravity; (0, −9.81, 0) by default.</summary>
     public Vector3 Gravity
     {
-        get => Jitter.Gravity;
-        set => Jitter.Gravity = value;
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_jitter != null) _jitter.Gravity = value;
+        }
     }
 
     /// <summary>Whether resting bodies may sleep (they cost next to nothing then); on by default.</summary>
     public bool AllowSleeping
     {
-        get => Jitter.AllowDeactivation;
-        set => Jitter.AllowDeactivation = value;
+        get => _allowSleeping;
+        set
+        {
+            _allowSleeping = value;
+            if (_jitter != null) _jitter.AllowDeactivation = value;
+        }
     }
 
     internal bool IsDisposed => _disposed;
@@ -99,13 +124,14 @@ public sealed class PhysicsWorld : EngineSystem
         if (_disposed || dt <= 0) return;
         StepCount++;
         foreach (var c in OwnBodyColliders) c.SyncOwnBody();
+        if (_jitter is not { } jitter) return; // nothing has joined the simulation yet
         foreach (var b in Bodies) b.PreStep(dt);
-        Jitter.Step(dt, multiThread: false);
+        jitter.Step(dt, multiThread: false);
         // Outer bodies first, so that a body below another is placed after its parent has moved.
         for (var depth = 0; depth <= _deepestNesting; depth++)
             foreach (var b in Bodies)
                 if (b.Nesting == depth) b.PostStep();
-        _triggerTracker.Update(Triggers, Jitter.DynamicTree);
+        _triggerTracker.Update(Triggers, jitter.DynamicTree);
         _triggerTracker.Dispatch();
     }
 
@@ -114,7 +140,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (_disposed) return;
         _disposed = true;
         _triggerTracker.Clear();
-        Jitter.Dispose();
+        _jitter?.Dispose();
     }
 
     // ---- queries ---------------------------------------------------------------------------------
@@ -123,16 +149,16 @@ public sealed class PhysicsWorld : EngineSystem
     public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = PhysicsLayers.DefaultRaycast, TriggerRule triggers = TriggerRule.Ignore)
     {
-        if (_disposed) { hit = default; return false; }
-        return Queries.Raycast(origin, direction, maxDistance, layerMask, triggers, out hit);
+        if (_disposed || _queries == null) { hit = default; return false; }
+        return _queries.Raycast(origin, direction, maxDistance, layerMask, triggers, out hit);
     }
 
     /// <summary>Every collider along the ray, nearest first, appended to <paramref name="results"/>; returns how many.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = PhysicsLayers.DefaultRaycast, TriggerRule triggers = TriggerRule.Ignore)
     {
-        if (_disposed) return 0;
-        return Queries.RaycastAll(origin, direction, maxDistance, layerMask, triggers, results);
+        if (_disposed || _queries == null) return 0;
+        return _queries.RaycastAll(origin, direction, maxDistance, layerMask, triggers, results);
     }
 
     /// <summary>Every collider along the ray, nearest first (allocates the array; use the list form in per-frame code).</summary>
@@ -148,8 +174,8 @@ public sealed class PhysicsWorld : EngineSystem
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask = PhysicsLayers.All,
         TriggerRule triggers = TriggerRule.Ignore)
     {
-        if (_disposed) return 0;
-        return Queries.OverlapSphere(centre, radius, layerMask, triggers, results);
+        if (_disposed || _queries == null) return 0;
+        return _queries.OverlapSphere(centre, radius, layerMask, triggers, results);
     }
 
     // ---- registration (colliders and bodies call these) --------------------------------------------

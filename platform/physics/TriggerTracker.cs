@@ -151,22 +151,7 @@ internal sealed class TriggerTracker
     {
         var world = component.World;
         if (world == null) return;
-        if (component is GameBehaviour b)
-        {
-            if (world.RethrowBehaviourExceptions)
-            {
-                call(listener, other);
-                return;
-            }
-            try { call(listener, other); }
-            catch (Exception e) { world.Report(e, b, what); }
-            return;
-        }
-        try { call(listener, other); }
-        catch (Exception e) when (!world.RethrowBehaviourExceptions)
-        {
-            Log.Error($"{component.GetType().Name}.{what} on '{component.Node.Name}' failed: {e}");
-        }
+        CallGuard.Call(world, component, what, listener, other, call);
     }
 
     /// <summary>Forgets every pair without reports (the world is going away).</summary>

@@ -9,6 +9,6 @@ public sealed class AmbientLight : NodeComponent
     public Vector4 Color { get; set; } = new(0.4f, 0.4f, 0.45f, 1f);
     public float Intensity { get; set; } = 1f;
 
-    protected internal override void OnEnterWorld() => RenderScene.Of(World!).Add(this);
-    protected internal override void OnLeaveWorld() => RenderScene.Of(World!).Remove(this);
+    protected internal override void OnEnterWorld() => World!.Render.Add(this);
+    protected internal override void OnLeaveWorld() => World!.Render.Remove(this);
 }

@@ -12,6 +12,6 @@ public sealed class DirectionalLight : NodeComponent
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 Direction => Node.Forward;
 
-    protected internal override void OnEnterWorld() => RenderScene.Of(World!).Add(this);
-    protected internal override void OnLeaveWorld() => RenderScene.Of(World!).Remove(this);
+    protected internal override void OnEnterWorld() => World!.Render.Add(this);
+    protected internal override void OnLeaveWorld() => World!.Render.Remove(this);
 }

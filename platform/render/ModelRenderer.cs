@@ -103,6 +103,6 @@ public sealed class ModelRenderer : NodeComponent
 
     // ---- world hooks ----------------------------------------------------------------------------
 
-    protected internal override void OnEnterWorld() => RenderScene.Of(World!).Add(this);
-    protected internal override void OnLeaveWorld() => RenderScene.Of(World!).Remove(this);
+    protected internal override void OnEnterWorld() => World!.Render.Add(this);
+    protected internal override void OnLeaveWorld() => World!.Render.Remove(this);
 }

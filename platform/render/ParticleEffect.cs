@@ -101,8 +101,8 @@ public sealed class ParticleEffect : GameBehaviour
 
     // ---- lifecycle ------------------------------------------------------------------------------
 
-    protected internal override void OnEnterWorld() => RenderScene.Of(World!).Add(this);
-    protected internal override void OnLeaveWorld() => RenderScene.Of(World!).Remove(this);
+    protected internal override void OnEnterWorld() => World!.Render.Add(this);
+    protected internal override void OnLeaveWorld() => World!.Render.Remove(this);
 
     protected internal override void OnActivated()
     {

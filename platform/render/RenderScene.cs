@@ -1,8 +1,8 @@
 // What a world holds for drawing: its renderers, cameras, lights and particle effects, in the order they
-// joined the world. Components register themselves when their node enters a world and leave when it does;
-// the lists include inactive and disabled ones, so readers test IsActiveAndEnabled. The desktop backend
-// draws from here; game code reaches the main camera as world.MainCamera (WorldRenderExtensions).
-using System.Runtime.CompilerServices;
+// joined the world. Each world has one, made with the world (world.Render). Components register
+// themselves when their node enters a world and leave when it does; the lists include inactive and
+// disabled ones, so readers test IsActiveAndEnabled. The desktop backend draws from here; game code
+// reaches the main camera as world.MainCamera (WorldRenderExtensions).
 using System.Numerics;
 using Gobblox.Platform.Core;
 
@@ -10,8 +10,6 @@ namespace Gobblox.Platform.Render;
 
 public sealed class RenderScene
 {
-    private static readonly ConditionalWeakTable<World, RenderScene> Scenes = new();
-
     private readonly List<ModelRenderer> _renderers = [];
     private readonly List<SceneCamera> _cameras = [];
     private readonly List<DirectionalLight> _directionalLights = [];
@@ -20,8 +18,6 @@ public sealed class RenderScene
 
     /// <summary>Ambient light when the scene has no active ambient light component.</summary>
     public static readonly Vector4 DefaultAmbientColor = new(0.35f, 0.35f, 0.4f, 1f);
-
-    public static RenderScene Of(World world) => Scenes.GetValue(world, static _ => new RenderScene());
 
     public IReadOnlyList<ModelRenderer> Renderers => _renderers;
     public IReadOnlyList<SceneCamera> Cameras => _cameras;

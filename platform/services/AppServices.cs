@@ -1,6 +1,6 @@
 // The application services under the game: the product's facts, the platform it reports, the internet
-// reachability, quitting and URL opening. One AppServices is registered on each world (the program does
-// it at start-up); behaviours reach it with World.AppServices().
+// reachability, quitting and URL opening. Each world makes one from its WorldSetup (the program passes
+// the real URL opener and network); behaviours reach it with World.Services.
 //
 // Quitting only raises a flag (from any thread: a signal handler quits too): the end of that frame writes
 // the settings without waiting for the store's batch, and the runner that drives the frames sees the flag

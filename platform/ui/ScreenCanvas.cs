@@ -49,7 +49,7 @@ public sealed class ScreenCanvas : NodeComponent
 
     protected internal override void OnActivated()
     {
-        _system = World!.Ui();
+        _system = World!.Ui;
         _system.AddCanvas(this);
     }
 

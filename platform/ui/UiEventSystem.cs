@@ -117,7 +117,7 @@ public sealed class UiEventSystem : NodeComponent
         }
 
         var pressNode = FindListenerNode<IPointerPressListener>(hit);
-        if (pressNode != null) CallAll<IPointerPressListener>(pressNode, ev, static (l, p) => l.OnPointerPress(p));
+        if (pressNode != null) CallAll<IPointerPressListener>(pressNode, ev, nameof(IPointerPressListener.OnPointerPress), static (l, p) => l.OnPointerPress(p));
     }
 
     private void Move(PointerInput e)
@@ -127,7 +127,7 @@ public sealed class UiEventSystem : NodeComponent
         var ev = route.Event;
         ev.Delta = e.Position - ev.Position;
         ev.Position = e.Position;
-        if (route.DragNode != null) CallAll<IPointerDragListener>(route.DragNode, ev, static (l, p) => l.OnPointerDrag(p));
+        if (route.DragNode != null) CallAll<IPointerDragListener>(route.DragNode, ev, nameof(IPointerDragListener.OnPointerDrag), static (l, p) => l.OnPointerDrag(p));
     }
 
     private void Up(PointerInput e, UiSystem ui, bool click)
@@ -143,9 +143,9 @@ public sealed class UiEventSystem : NodeComponent
         var releaseNode = route.ReleaseNode;
         var clickNode = route.ClickNode;
         EndRoute(route);
-        if (releaseNode != null) CallAll<IPointerReleaseListener>(releaseNode, ev, static (l, p) => l.OnPointerRelease(p));
+        if (releaseNode != null) CallAll<IPointerReleaseListener>(releaseNode, ev, nameof(IPointerReleaseListener.OnPointerRelease), static (l, p) => l.OnPointerRelease(p));
         if (click && clickNode != null && FindListenerNode<IPointerClickListener>(ui.Raycast(ev.Position)?.Node) == clickNode)
-            CallAll<IPointerClickListener>(clickNode, ev, static (l, p) => l.OnPointerClick(p));
+            CallAll<IPointerClickListener>(clickNode, ev, nameof(IPointerClickListener.OnPointerClick), static (l, p) => l.OnPointerClick(p));
     }
 
     private static void EndRoute(Route route)
@@ -196,20 +196,21 @@ public sealed class UiEventSystem : NodeComponent
         return null;
     }
 
-    private static void CallAll<T>(SceneNode node, PointerEvent ev, Action<T, PointerEvent> call) where T : class
+    private static void CallAll<T>(SceneNode node, PointerEvent ev, string what, Action<T, PointerEvent> call) where T : class
     {
         if (!node.ActiveInHierarchy || node.IsDestroyed) return;
         var components = node.Components;
         var count = components.Count;
         for (var i = 0; i < count && i < components.Count; i++)
-            if (components[i] is T listener && components[i].IsActiveAndEnabled) call(listener, ev);
+            if (components[i] is T listener && components[i].IsActiveAndEnabled)
+                CallGuard.Call(node.World, components[i], what, listener, ev, call);
     }
 
     // ---- registration ----------------------------------------------------------------------------
 
     protected internal override void OnActivated()
     {
-        _system = World!.Ui();
+        _system = World!.Ui;
         _system.AddEventSystem(this);
     }
 

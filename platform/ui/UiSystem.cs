@@ -35,7 +35,7 @@ public sealed class UiSystem : EngineSystem
     public override void PollInput()
     {
         LayOut();
-        EventSystem?.Process(World.Input(), this);
+        EventSystem?.Process(World.Input, this);
     }
 
     /// <summary>Every graphic to draw this frame, bottom first (the draw phase calls this; built once per frame).</summary>

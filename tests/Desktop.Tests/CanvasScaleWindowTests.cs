@@ -30,8 +30,7 @@ public class CanvasScaleWindowTests(WindowFixture window)
         using var folder = new TempFolder();
         var (capture, canvas, clicks) = window.Run(b =>
         {
-            var world = new World();
-            UiSetup.Install(world);
+            var world = new World(new WorldSetup { Backend = b });
             var clicked = 0;
             var root = Widgets.Canvas("canvas");
             root.AddChildren(
@@ -85,7 +84,7 @@ public class CanvasScaleWindowTests(WindowFixture window)
         {
             var capture = window.Run(b =>
             {
-                var world = new World(GameScenes.CreateBuildList());
+                var world = new World(new WorldSetup { BuildList = GameScenes.CreateBuildList(), Backend = b });
                 Assert.True(world.LoadScene(IndicatorsScene.Name));
                 // Stand still at the start facing east: the cyan beacon (north-west) is behind on the left.
                 var player = world.Find("Player")!;

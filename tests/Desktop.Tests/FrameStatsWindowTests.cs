@@ -32,7 +32,7 @@ public class FrameStatsWindowTests(WindowFixture window)
         Assert.True(XTest.Available, "xdotool is needed to send a real key press (Debian: xdotool).");
         var (hidden, shown, hiddenAgain, flags) = window.Run(b =>
         {
-            var world = new World();
+            var world = new World(new WorldSetup { Backend = b });
             world.Add(new SceneNode("a node"));
             b.Attach(world);
             b.ShowFrameStats = false;

@@ -93,7 +93,7 @@ public class FrontEndWindowTests(WindowFixture window)
             var settings = SettingsStore.Open(folder.FullName);
             // The app-open ad after the consent closes by itself, as in a headless run, so the clicks reach the menu.
             var options = new GameOptions { Ads = AdNetworkSettings.Default with { AutoClose = true } };
-            var world = GameWorld.Create(options, settings, new RecordingUrlOpener());
+            var world = GameWorld.Create(options, settings, new RecordingUrlOpener(), backend: b);
             try
             {
                 Assert.True(world.LoadScene(GameScenes.Splash));
@@ -115,7 +115,7 @@ public class FrontEndWindowTests(WindowFixture window)
 
                 // The ad break and the app-open ad, then the menu appears.
                 FramesUntil(b, () => world.CurrentScene?.Name == GameScenes.MainMenu, 600, "the main menu");
-                FramesUntil(b, () => world.GetSystem<LocalAdNetwork>()!.ShowingAd == null, 600, "the app-open ad to close");
+                FramesUntil(b, () => world.Ads.ShowingAd == null, 600, "the app-open ad to close");
                 Frames(b, 5);
                 var menu = Capture(b, "menu");
                 var play = CentreOf(world, "play");
@@ -173,7 +173,6 @@ public class FrontEndWindowTests(WindowFixture window)
             {
                 b.Detach();
                 world.Shutdown();
-                if (GameWorld.Current == world) GameWorld.Current = null;
             }
         });
         folder.Delete(recursive: true);

@@ -12,7 +12,7 @@ public class GlyphWindowTests(WindowFixture window)
     {
         var (shot, labelRect, fromFont, fromPlaceholder, hasFace) = window.Run(b =>
         {
-            var scene = SceneWindowTests.Build();
+            var scene = SceneWindowTests.Build(b);
             b.Attach(scene.World);
             b.RunFrame(1f / 60f);
             b.CaptureNextFrame();

@@ -18,7 +18,7 @@ public class IndicatorWindowTests(WindowFixture window)
         var shot = Path.Combine(Path.GetTempPath(), $"gobblox-indicators-{Environment.ProcessId}.png");
         window.Run(b =>
         {
-            var world = new World(GameScenes.CreateBuildList());
+            var world = new World(new WorldSetup { BuildList = GameScenes.CreateBuildList(), Backend = b });
             Assert.True(world.LoadScene(IndicatorsScene.Name));
             // Stand still at the start facing east: the cyan beacon (north-west) is behind on the left.
             var player = world.Find("Player")!;

@@ -29,8 +29,7 @@ public class PictureWindowTests(WindowFixture window)
         using var folder = new TempFolder();
         var capture = window.Run(b =>
         {
-            var world = new World();
-            UiSetup.Install(world);
+            var world = new World(new WorldSetup { Backend = b });
             var root = Widgets.Canvas("icons");
             root.Add(Widgets.Image("background", null, Placement.Fill(), new Vector4(0.1f, 0.1f, 0.12f, 1f)));
             for (var i = 0; i < Icons.Length; i++)
@@ -65,8 +64,7 @@ public class PictureWindowTests(WindowFixture window)
     {
         window.Run(b =>
         {
-            var world = new World();
-            UiSetup.Install(world);
+            var world = new World(new WorldSetup { Backend = b });
             b.Attach(world);
             try
             {

@@ -16,9 +16,9 @@ public class SceneWindowTests(WindowFixture window)
     internal sealed record Primitives(World World, SceneCamera Camera, SceneNode Cube, SceneNode Sphere, SceneNode Cylinder, SceneNode Label);
 
     /// <summary>A camera at z = -10 looking along +Z, a red box on the left, a green sphere on the right, a blue cylinder further off, a grey floor; a panel with a button and a label over it.</summary>
-    internal static Primitives Build()
+    internal static Primitives Build(IWorldBackend backend)
     {
-        var world = new World();
+        var world = new World(new WorldSetup { Backend = backend });
         var camera = new SceneNode("Main Camera") { Tag = SceneCamera.MainCameraTag, Position = new Vector3(0, 2, -10) };
         var cam = camera.AddComponent(new SceneCamera { FieldOfView = 60 });
         camera.LookAt(new Vector3(0, 1, 0));
@@ -39,7 +39,6 @@ public class SceneWindowTests(WindowFixture window)
         var sphere = Thing("Sphere", MeshShape.Sphere(2), new Vector3(3.5f, 1, 0), Green);
         var cylinder = Thing("Cylinder", MeshShape.Cylinder(1.5f, 3), new Vector3(0, 1.5f, 6), Blue);
 
-        UiSetup.Install(world);
         var canvas = Widgets.Canvas("canvas");
         var panel = Widgets.Panel("panel", new Vector4(0.1f, 0.1f, 0.15f, 0.9f), new UiSprite("panel"), Placement.At(Anchors.TopLeft, new Vector2(20, -20), new Vector2(520, 190)));
         var label = Widgets.Label("label", "请跟着路走", Placement.At(Anchors.TopLeft, new Vector2(20, -20), new Vector2(480, 70)), 48, TextAlign.Left);
@@ -55,7 +54,7 @@ public class SceneWindowTests(WindowFixture window)
     {
         var capture = window.Run(b =>
         {
-            var scene = Build();
+            var scene = Build(b);
             b.Attach(scene.World);
             b.RunFrame(1f / 60f);
             b.CaptureNextFrame(Path.Combine(Path.GetTempPath(), "gobblox-scene-test.png"));

@@ -22,7 +22,7 @@ public partial class SoundDeviceTests
         try
         {
             var world = new World();
-            var mixer = SoundMixer.For(world);
+            var mixer = world.Sound;
             mixer.Output = output;
             var node = world.Add(new SceneNode("speakers"));
             var effect = node.AddComponent(new SoundSource { Clip = SoundBank.Explosion });

@@ -20,10 +20,9 @@ public class UiWindowTests(WindowFixture window)
         public int Clicks;
     }
 
-    private static Scene Build()
+    private static Scene Build(IWorldBackend backend)
     {
-        var world = new World();
-        UiSetup.Install(world);
+        var world = new World(new WorldSetup { Backend = backend });
         var canvas = Widgets.Canvas("canvas");
         var scene = new Scene { World = world, Slider = null!, Button = null!, Field = null! };
         var button = Widgets.Button("button", "OK", Placement.At(Anchors.BottomLeft, new Vector2(100, 100), new Vector2(200, 80)), () => scene.Clicks++);
@@ -64,7 +63,7 @@ public class UiWindowTests(WindowFixture window)
         Assert.True(XTest.Available, "xdotool is needed to send real pointer input (Debian: xdotool).");
         window.Run(b =>
         {
-            var s = Build();
+            var s = Build(b);
             b.Attach(s.World);
             Frames(b, 3);
             var h = s.World.Screen.Height;
@@ -94,7 +93,7 @@ public class UiWindowTests(WindowFixture window)
         Assert.True(XTest.Available, "xdotool is needed to send real key input (Debian: xdotool).");
         window.Run(b =>
         {
-            var s = Build();
+            var s = Build(b);
             b.Attach(s.World);
             Frames(b, 3);
             var h = s.World.Screen.Height;
@@ -115,18 +114,18 @@ public class UiWindowTests(WindowFixture window)
         Assert.True(XTest.Available, "xdotool is needed to send real pointer input (Debian: xdotool).");
         var (text, buildsBefore, buildsAfter, overlap) = window.Run(b =>
         {
-            var s = Build();
+            var s = Build(b);
             s.Field.TextComponent!.FontSize = 44; // large enough that the glyphs' strokes can be compared
             b.Attach(s.World);
             Frames(b, 3);
             var before = b.Font.Builds;
             var h = s.World.Screen.Height;
             Click(b, new Vector2(300, 330), h);
-            Assert.True(s.Field.IsFocused, $"the click did not focus the field; mouse at {s.World.Input().MousePosition}, selection {s.World.FindComponent<UiEventSystem>()?.CurrentSelectionName}");
+            Assert.True(s.Field.IsFocused, $"the click did not focus the field; mouse at {s.World.Input.MousePosition}, selection {s.World.FindComponent<UiEventSystem>()?.CurrentSelectionName}");
             // xdotool types characters outside the keyboard map by remapping a key for a moment, which a
             // client reading its events a frame later sees undone; so the Chinese arrives through the
             // platform's input feed, the way the desktop's input pump hands over typed characters.
-            s.World.Input().Feed.Type("你好");
+            s.World.Input.Feed.Type("你好");
             Frames(b, 4);
             XTest.Key("Return"); // ends the edit: the caret goes, the text stays
             Frames(b, 2);

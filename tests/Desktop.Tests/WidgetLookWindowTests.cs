@@ -17,8 +17,7 @@ public class WidgetLookWindowTests(WindowFixture window)
         Assert.True(XTest.Available, "xdotool is needed to hold a button down (Debian: xdotool).");
         var shot = window.Run(b =>
         {
-            var world = new World();
-            UiSetup.Install(world);
+            var world = new World(new WorldSetup { Backend = b });
             var canvas = Widgets.Canvas("canvas");
             var panel = Widgets.Panel("backdrop", Backdrop);
             SceneNode Button(string name, float x) => Widgets.Button(name, "", Placement.At(Anchors.BottomLeft, new Vector2(x, 100), new Vector2(200, 80)), color: Blue, sprite: new UiSprite("square", SpriteShape.Rectangle));

@@ -16,13 +16,10 @@ namespace Gobblox.Platform.Services.Ads;
 
 internal sealed class FullScreenOverlay(LocalAdNetwork network)
 {
-    // The close button's cross, painted once.
-    private static readonly Lazy<UiSprite> CloseCross = new(() => new SpritePainter(64, 64)
-        .Fill(p => MathF.Min(ShapeDistance.Segment(p, new Vector2(-20, -20), new Vector2(20, 20), 5), ShapeDistance.Segment(p, new Vector2(-20, 20), new Vector2(20, -20), 5)), Rgba.White)
-        .ToSprite("close"));
-
     public const int SortOrder = 30_000;
     public const string RewardGrantedText = "Reward granted";
+    /// <summary>A longer countdown shows this many seconds until it is within them.</summary>
+    public const int MaxCountedSeconds = 600;
 
     private FullScreenAdvert? _ad;
     private Action<AdReward>? _onReward;
@@ -52,7 +49,8 @@ internal sealed class FullScreenOverlay(LocalAdNetwork network)
         _granted = false;
         _shownCount = -1;
         var rewarded = ad is RewardedAdvert;
-        var seconds = (int)MathF.Ceiling(rewarded ? Settings.RewardSeconds : Settings.DisplaySeconds);
+        // The texts of the countdown are made here, so the frames that show them allocate nothing.
+        var seconds = Math.Min(MaxCountedSeconds, (int)MathF.Ceiling(rewarded ? Settings.RewardSeconds : Settings.DisplaySeconds));
         _countTexts = new string[seconds + 1];
         for (var i = 0; i <= seconds; i++)
             _countTexts[i] = rewarded ? $"Reward in {i.ToString(CultureInfo.InvariantCulture)} s" : i.ToString(CultureInfo.InvariantCulture);
@@ -144,18 +142,19 @@ internal sealed class FullScreenOverlay(LocalAdNetwork network)
     {
         var c = ad.Creative;
         var world = network.World;
-        var studio = world.AppServices().Facts.Studio;
+        var studio = world.Services.Facts.Studio;
         var root = Widgets.Canvas("Ad Overlay", SortOrder);
         // Catches every touch: nothing of the game under the ad is reached.
         var backdrop = root.Add(Widgets.Panel("Backdrop", c.Sky));
-        HouseAdArt.Scenery(backdrop, c, 1f);
+        HouseAdArt.Scenery(backdrop, c);
 
         var art = backdrop.Add(Widgets.Group("Art", Placement.Centered(new Vector2(0f, 20f), new Vector2(1040f, 380f))));
         var emblem = art.Add(HouseAdArt.EmblemDisc(c, Placement.At(Anchors.Left, Vector2.Zero, new Vector2(320f, 320f)), 200f));
         emblem.AddComponent(new UiButton()).OnClick.Add(ClickInstall);
+        art.Add(HouseAdArt.Glass(Placement.At(Anchors.TopLeft, new Vector2(350f, 4f), new Vector2(700f, 234f))));
         art.Add(HouseAdArt.ShadowedLabel("Title", c.Title, Placement.At(Anchors.TopLeft, new Vector2(370f, -10f), new Vector2(680f, 96f)), 72f, TextAlign.Left));
         art.Add(HouseAdArt.ShadowedLabel("Tagline", c.Tagline, Placement.At(Anchors.TopLeft, new Vector2(372f, -112f), new Vector2(680f, 56f)), 36f, TextAlign.Left));
-        art.Add(Widgets.Label("Facts", $"4.8 stars  ·  Free  ·  by {studio}", Placement.At(Anchors.TopLeft, new Vector2(374f, -176f), new Vector2(680f, 40f)), 26f, TextAlign.Left, new Vector4(1f, 1f, 1f, 0.9f)));
+        art.Add(Widgets.Label("Facts", studio.Length > 0 ? $"4.8 stars  ·  Free  ·  by {studio}" : "4.8 stars  ·  Free", Placement.At(Anchors.TopLeft, new Vector2(374f, -176f), new Vector2(680f, 40f)), 26f, TextAlign.Left, new Vector4(1f, 1f, 1f, 0.9f)));
         art.Add(HouseAdArt.InstallButton(c, Placement.At(Anchors.BottomLeft, new Vector2(370f, 20f), new Vector2(340f, 96f)), 40f, ClickInstall));
 
         backdrop.Add(HouseAdArt.Badge(ad.IsTestAd, Placement.At(Anchors.TopLeft, new Vector2(24f, -24f), new Vector2(ad.IsTestAd ? 140f : 64f, 44f)), 26f));
@@ -169,11 +168,11 @@ internal sealed class FullScreenOverlay(LocalAdNetwork network)
 
         _close = backdrop.Add(Widgets.Button("Close", "", Placement.At(Anchors.TopRight, new Vector2(rewarded ? -340f : -24f, -24f), new Vector2(72f, 72f)),
             ClickClose, HouseAdArt.DiscSprite, HouseAdArt.Shade));
-        _close.Add(Widgets.Image("Cross", CloseCross.Value, Placement.Centered(Vector2.Zero, new Vector2(40f, 40f)), Rgba.White, raycastTarget: false));
+        _close.Add(Widgets.Image("Cross", HouseAdPictures.Close, Placement.Centered(Vector2.Zero, new Vector2(40f, 40f)), Rgba.White, raycastTarget: false));
         _close.SetActive(false);
 
         // A scene without an event system would leave the ad with no way to be touched.
-        if (world.GetSystem<UiSystem>()?.EventSystem == null) root.Add(Widgets.EventSystem());
+        if (world.Ui.EventSystem == null) root.Add(Widgets.EventSystem());
         world.Add(root);
         root.KeepAcrossSceneLoads();
         _node = root;

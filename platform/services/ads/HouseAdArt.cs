@@ -16,17 +16,12 @@ internal static class HouseAdArt
     private static readonly UiSprite Pill = new("ad-pill", SpriteShape.RoundedRectangle) { CornerRadius = 40f };
     private static readonly UiSprite Disc = new("ad-disc", SpriteShape.Circle);
 
-    public static UiSprite Emblem(HouseAd ad) => new(ad.Emblem, SpriteShape.Circle);
+    public static UiSprite Emblem(HouseAd ad) => HouseAdPictures.Emblem(ad.Emblem);
 
-    /// <summary>The sky, the ground and the sun, covering the parent.</summary>
-    public static void Scenery(SceneNode parent, HouseAd ad, float scale)
-    {
-        parent.Add(Widgets.Image("Ground", null, new Placement(Vector2.Zero, new Vector2(1f, 0.34f), Anchors.Center, Vector2.Zero, Vector2.Zero), ad.Ground, raycastTarget: false));
-        var hill = Darker(ad.Ground, 0.85f);
-        parent.Add(Widgets.Image("Hill", Disc, Placement.At(Anchors.BottomLeft, new Vector2(-120f, -180f) * scale, new Vector2(760f, 520f) * scale), hill, raycastTarget: false));
-        parent.Add(Widgets.Image("Hill 2", Disc, Placement.At(Anchors.BottomRight, new Vector2(160f, -240f) * scale, new Vector2(900f, 560f) * scale), Darker(ad.Ground, 0.92f), raycastTarget: false));
-        parent.Add(Widgets.Image("Sun", Disc, Placement.At(Anchors.TopRight, new Vector2(-170f, -120f) * scale, new Vector2(170f, 170f) * scale), Rgba.WithAlpha(ad.Accent, 0.9f), raycastTarget: false));
-    }
+    /// <summary>The game's landscape (sky, sun, hills, ground), painted for the parent's proportions and covering it.</summary>
+    public static void Scenery(SceneNode parent, HouseAd ad, bool square = false) =>
+        parent.Add(Widgets.Image("Landscape", square ? HouseAdPictures.Landscape(ad, 300, 250) : HouseAdPictures.Landscape(ad, 640, 360),
+            Placement.Fill(), Rgba.White, raycastTarget: false));
 
     /// <summary>The emblem: a white disc with the game's pictogram.</summary>
     public static SceneNode EmblemDisc(HouseAd ad, Placement place, float iconSize)
@@ -40,8 +35,8 @@ internal static class HouseAdArt
     public static SceneNode ShadowedLabel(string name, string text, Placement place, float fontSize, TextAlign align)
     {
         var group = Widgets.Group(name, place);
-        var shadow = Widgets.Label("Shadow", text, Placement.Fill(), fontSize, align, Shade);
-        shadow.LocalPosition = new Vector3(3f, -3f, 0f);
+        var drop = MathF.Max(2f, fontSize / 20f);
+        var shadow = Widgets.Label("Shadow", text, new Placement(Vector2.Zero, Vector2.One, Anchors.Center, new Vector2(drop, -drop), Vector2.Zero), fontSize, align, Shade);
         shadow.GetComponent<TextLabel>()!.Bold = true;
         var label = Widgets.Label("Text", text, Placement.Fill(), fontSize, align, Rgba.White);
         label.GetComponent<TextLabel>()!.Bold = true;
@@ -52,7 +47,11 @@ internal static class HouseAdArt
     public static SceneNode InstallButton(HouseAd ad, Placement place, float fontSize, Action onClick)
     {
         var button = Widgets.Button("Install", "INSTALL", place, onClick, Pill, ad.Accent, fontSize);
-        button.FindChild("Text")!.GetComponent<TextLabel>()!.Bold = true;
+        var caption = button.FindChild("Text")!.GetComponent<TextLabel>()!;
+        caption.Bold = true;
+        // Dark letters on a light button, white on a dark one.
+        var light = 0.3f * ad.Accent.X + 0.55f * ad.Accent.Y + 0.15f * ad.Accent.Z > 0.62f;
+        caption.Color = light ? new Vector4(0.16f, 0.12f, 0.05f, 1f) : Rgba.White;
         return button;
     }
 
@@ -66,8 +65,9 @@ internal static class HouseAdArt
         return badge;
     }
 
+    /// <summary>A dark glass behind text, so white letters read on a light sky.</summary>
+    public static SceneNode Glass(Placement place) => Widgets.Image("Glass", Rounded, place, new Vector4(0f, 0f, 0f, 0.3f), raycastTarget: false);
+
     public static UiSprite RoundedSprite => Rounded;
     public static UiSprite DiscSprite => Disc;
-
-    private static Vector4 Darker(Vector4 c, float f) => new(c.X * f, c.Y * f, c.Z * f, c.W);
 }

@@ -211,8 +211,9 @@ public sealed class LocalAdNetwork : EngineSystem
 
     internal void OpenStorePage(HouseAd creative)
     {
-        var services = World.AppServices();
-        services.OpenUrl(creative.StoreUrl(services.Facts.StoreHost));
+        var host = World.Services.Facts.StoreHost;
+        if (string.IsNullOrEmpty(host)) Log.Warning($"The ad for {creative.Title} was clicked, but no app store host is set: no page is opened.");
+        else World.Services.OpenUrl(creative.StoreUrl(host));
     }
 
     internal void Post(Action work)
@@ -225,12 +226,19 @@ public sealed class LocalAdNetwork : EngineSystem
 
     // ---- the frame ---------------------------------------------------------------------------------
 
+    public override void PollInput()
+    {
+        // Keys and mouse-look belong to the ad while it covers the game (this pass runs after the input's).
+        if (_overlay.Ad != null) World.Input.ResetInputAxes();
+    }
+
     public override void EndOfFrame()
     {
         var now = World.Clock.RealTime;
         TakeIncoming(now);
         CompleteDue(now);
         _overlay.Advance(now);
+        KeepAudioPaused();
         SyncBanners();
         if (_posted > 0)
         {
@@ -440,26 +448,31 @@ public sealed class LocalAdNetwork : EngineSystem
     // ---- holding the game while an ad covers it ----------------------------------------------------
 
     private bool _audioWasPaused;
-    private AdInputBlocker? _inputBlocker;
 
     internal void CoverGame()
     {
         World.Clock.IsHeld = true;
-        if (World.GetSystem<SoundMixer>() is { } mixer)
-        {
-            _audioWasPaused = mixer.Paused;
-            mixer.Paused = true;
-        }
-        if (_inputBlocker == null && World.GetSystem<InputState>() is { } input)
-            _inputBlocker = World.AddSystem(new AdInputBlocker(this, input));
+        _audioWasPaused = World.Sound.Paused;
+        World.Sound.Paused = true;
         // Touches on the game's widgets end, as when another screen takes over on a phone.
-        World.GetSystem<UiSystem>()?.EventSystem?.ClearSelection();
+        World.Ui.EventSystem?.ClearSelection();
+    }
+
+    /// <summary>
+    /// A scene that starts under the ad (the menu after the app-open ad) lifts the game's audio pause as it
+    /// starts; the ad keeps it paused until it closes, and the game's wish is what it finds then.
+    /// </summary>
+    private void KeepAudioPaused()
+    {
+        if (_overlay.Ad == null || World.Sound.Paused) return;
+        _audioWasPaused = false;
+        World.Sound.Paused = true;
     }
 
     internal void UncoverGame()
     {
         World.Clock.IsHeld = false;
-        if (World.GetSystem<SoundMixer>() is { } mixer) mixer.Paused = _audioWasPaused;
+        World.Sound.Paused = _audioWasPaused;
     }
 
     public override void Shutdown() => _handlers.Dispose();

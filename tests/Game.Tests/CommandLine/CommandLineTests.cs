@@ -24,7 +24,7 @@ public class CommandLineTests
         {
             DataDir = "/tmp/d", Scene = "mainMenu", Headless = true, Frames = 3, Screenshot = "/tmp/s.png",
             Font = "/tmp/f.ttc", Platform = DevicePlatforms.RealOperatingSystem, Seed = 42,
-            Ads = Gobblox.Platform.Services.Ads.AdNetworkSettings.Default with { AutoClose = true }, // a headless run's ads close by themselves
+            Ads = Platform.Services.Ads.AdNetworkSettings.Default with { AutoClose = true },
         }, outcome.Options);
     }
 

@@ -5,10 +5,8 @@ using Gobblox.Platform.Services;
 
 namespace Gobblox.Tests.CommandLine;
 
-public class GameWorldTests : IDisposable
+public class GameWorldTests
 {
-    public void Dispose() => GameWorld.Current = null;
-
     [Fact]
     public void The_build_list_starts_with_the_splash_then_the_main_menu_then_the_level()
     {
@@ -18,14 +16,13 @@ public class GameWorldTests : IDisposable
     }
 
     [Fact]
-    public void The_world_is_made_as_the_options_say_and_published_as_the_current_one()
+    public void The_world_is_made_as_the_options_say()
     {
         var opener = new RecordingUrlOpener();
         var world = GameWorld.Create(new GameOptions { Seed = 9, Platform = DevicePlatform.Linux }, SettingsStore.InMemory(), opener,
             network: new NetworkMonitor(static () => NetworkReach.LocalNetwork, watch: false));
 
-        Assert.Same(world, GameWorld.Current);
-        var services = world.AppServices();
+        var services = world.Services;
         Assert.Equal(DevicePlatform.Linux, services.Platform);
         Assert.Same(opener, services.UrlOpener);
         Assert.Equal(NetworkReach.LocalNetwork, services.InternetReachability);

@@ -11,7 +11,7 @@ public class HeadlessRunnerTests
         public long Frame;
         protected override void EveryFrame()
         {
-            if (World!.Clock.FrameCount == Frame) World.AppServices().Quit();
+            if (World!.Clock.FrameCount == Frame) World.Services.Quit();
         }
     }
 

@@ -13,7 +13,7 @@ public class ProgramInProcessTests
         protected override void EveryFrame()
         {
             Settings.SetInt("totalCoins", (int)Clock.FrameCount);
-            if (Clock.FrameCount == 3) World!.AppServices().Quit();
+            if (Clock.FrameCount == 3) World!.Services.Quit();
         }
     }
 
@@ -37,7 +37,7 @@ public class ProgramInProcessTests
 
         Assert.Equal(3, SettingsStore.Open(data.Path).GetInt("totalCoins"));
         Assert.Equal(1, CountsDestroyedCalls.Calls);
-        Assert.Null(GameWorld.Current);
+        Assert.Null(World.OfThisThread);
     }
 
     [Fact]

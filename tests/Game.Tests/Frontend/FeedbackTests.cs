@@ -10,9 +10,8 @@ public class FeedbackTests
 {
     private static (Feedback Feedback, TextInputField Field, RecordingUrlOpener Opener) Panel(string productName)
     {
-        var world = new World();
         var opener = new RecordingUrlOpener();
-        world.AddSystem(new AppServices(GameFacts.Shipped with { ProductName = productName }, urlOpener: opener));
+        var world = new World(new WorldSetup { Facts = GameFacts.Shipped with { ProductName = productName }, UrlOpener = opener });
         var node = new SceneNode("feedbackPanel");
         var field = node.AddComponent(new TextInputField());
         var feedback = node.AddComponent(new Feedback { feedbackText = field });

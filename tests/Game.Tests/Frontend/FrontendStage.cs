@@ -20,7 +20,7 @@ internal sealed class FrontendStage : IDisposable
     public RecordingUrlOpener Urls { get; }
     public LogCapture Log { get; }
     public SettingsStore Settings => World.Settings;
-    public AppServices Services => World.AppServices();
+    public AppServices Services => World.Services;
     public string? Scene => World.CurrentScene?.Name;
 
     public static FrontendStage Start(string scene, Action<SettingsStore>? stored = null, GameOptions? options = null, SettingsStore? settings = null)
@@ -68,7 +68,6 @@ internal sealed class FrontendStage : IDisposable
     public void Dispose()
     {
         World.Shutdown();
-        if (GameWorld.Current == World) GameWorld.Current = null;
         Log.Dispose();
     }
 }

@@ -16,8 +16,7 @@ public class LoadingManagerTests
         var list = new SceneBuildList()
             .Add("from", scene => scene.Add(LoaderScene(widgets)))
             .Add("gameplay", scene => scene.Add(new SceneNode("level")));
-        var world = new World(list);
-        world.AddSystem(new AppServices(GameFacts.Shipped with { Version = "1.2" }));
+        var world = new World(new WorldSetup { BuildList = list, Facts = GameFacts.Shipped with { Version = "1.2" } });
         world.LoadScene("from");
         world.Step();
         return world;

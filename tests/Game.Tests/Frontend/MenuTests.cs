@@ -82,7 +82,7 @@ public class MenuTests
     {
         using var stage = Menu();
         stage.Click("settings");
-        stage.World.Input().Feed.KeyDown(Key.Escape);
+        stage.World.Input.Feed.KeyDown(Key.Escape);
         stage.World.Step();
         Assert.True(UiManager.instance!.mainMenuPanel!.ActiveSelf);
         Assert.False(UiManager.instance.settingsPanel!.ActiveSelf);
@@ -103,7 +103,7 @@ public class MenuTests
         Assert.Equal(2.5f, (ui.senstivitySlider.MinValue + ui.senstivitySlider.MaxValue) / 2);
         stage.World.Step(10); // the opening click has ended
 
-        var events = stage.World.Ui().EventSystem!;
+        var events = stage.World.Ui.EventSystem!;
         events.SetSelection(ui.musicSlider.Node);
         ui.musicSlider.Value = 0.2f;
         Assert.Equal(0.2f, stage.Settings.GetFloat("musicVolume"));
@@ -124,7 +124,7 @@ public class MenuTests
         var ui = UiManager.instance!;
         stage.Click("settings");
         stage.World.Step(10);
-        stage.World.Ui().EventSystem!.ClearSelection();
+        stage.World.Ui.EventSystem!.ClearSelection();
         ui.musicSlider!.Value = 0.9f;
         Assert.Equal(0.5f, stage.Settings.GetFloat("musicVolume"));
         Assert.Equal(0, stage.ClicksPlaying());
@@ -147,13 +147,13 @@ public class MenuTests
         var stage = FrontendStage.Start(GameScenes.MainMenu, s => s.SetFloat("musicVolume", 0.3f));
         using (stage)
         {
-            SoundMixer.For(stage.World).Paused = true;
+            stage.World.Sound.Paused = true;
             stage.World.Step();
             var music = AudioManager.instance!.musicAudioSource;
             Assert.True(music.IsPlaying);
             Assert.Same(SoundBank.Music, music.Clip);
             Assert.Equal(0.3f, music.Volume);
-            Assert.False(SoundMixer.For(stage.World).Paused);
+            Assert.False(stage.World.Sound.Paused);
         }
     }
 

@@ -40,8 +40,7 @@ public class SplashTests
     [Fact]
     public void The_version_label_reads_V_and_the_version()
     {
-        var world = new World(GameScenes.CreateBuildList()) { RethrowBehaviourExceptions = true };
-        world.AddSystem(new AppServices(new ProductFacts { Version = "2.0" }));
+        var world = new World(new WorldSetup { BuildList = GameScenes.CreateBuildList(), Facts = new ProductFacts { Version = "2.0" } }) { RethrowBehaviourExceptions = true };
         world.LoadScene(GameScenes.Splash);
         world.Step();
         Assert.Equal("V2.0", SplashManager.instance!.loadingPanelApplicationVersion!.Text);

@@ -27,7 +27,7 @@ public class PlayerControllerTests : IDisposable
 
     public void Dispose() => _world.Shutdown();
 
-    private InputFeed Feed => _world.Input().Feed;
+    private InputFeed Feed => _world.Input.Feed;
 
     private static float Step(float speed) => speed * Dt; // the walk of one frame: a unit direction × Δt × speed
 
@@ -143,7 +143,7 @@ public class PlayerControllerTests : IDisposable
     [Fact]
     public void From_the_first_frame_the_controller_keeps_the_cursor_locked_and_hidden()
     {
-        var input = _world.Input();
+        var input = _world.Input;
         Assert.False(input.CursorLocked);
         _world.Step();
         Assert.True(_controller.Controlling);

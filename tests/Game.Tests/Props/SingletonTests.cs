@@ -1,4 +1,3 @@
-using Gobblox.Game;
 using Gobblox.Game.Props;
 using Gobblox.Platform.Core;
 
@@ -23,14 +22,9 @@ public class SingletonTests : IDisposable
             .Add("with two", s => s.AddRange(new SceneNode("first").With(new PlacedTwice()), new SceneNode("second").With(new PlacedTwice())))
             .Add("with a destroyed one", s => s.Add(new SceneNode("doomed").With(new DestroyedOnce())));
         _world = new World(scenes) { RethrowBehaviourExceptions = true };
-        GameWorld.Current = _world;
     }
 
-    public void Dispose()
-    {
-        GameWorld.Current = null;
-        _log.Dispose();
-    }
+    public void Dispose() => _log.Dispose();
 
     [Fact]
     public void The_first_call_without_one_in_the_scene_creates_one_that_survives_scene_loads_and_later_calls_return_it_silently()

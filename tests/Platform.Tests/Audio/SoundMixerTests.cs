@@ -26,7 +26,7 @@ public class SoundMixerTests
         Assert.True(source.IsPlaying);
         world.Step();
         Assert.False(source.IsPlaying);
-        Assert.Equal(0, SoundMixer.For(world).PlayingCount);
+        Assert.Equal(0, world.Sound.PlayingCount);
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public class SoundMixerTests
         source.Play();
         world.Step(100);
         Assert.True(source.IsPlaying);
-        var mixer = SoundMixer.For(world);
+        var mixer = world.Sound;
         mixer.Paused = true;
         var held = source.Time;
         world.Step(10);
@@ -59,7 +59,7 @@ public class SoundMixerTests
         source.Node.Destroy();
         world.Step();
         Assert.False(source.IsPlaying);
-        Assert.Equal(0, SoundMixer.For(world).PlayingCount);
+        Assert.Equal(0, world.Sound.PlayingCount);
     }
 
     [Fact]
@@ -67,8 +67,8 @@ public class SoundMixerTests
     {
         var (world, source) = SourceInWorld();
         var output = new RecordingOutput();
-        SoundMixer.For(world).Output = output;
-        SoundMixer.For(world).MasterVolume = 0.5f;
+        world.Sound.Output = output;
+        world.Sound.MasterVolume = 0.5f;
         source.Volume = 0.8f;
         source.Play();
         source.Volume = 0.2f;

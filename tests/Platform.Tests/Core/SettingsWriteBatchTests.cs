@@ -80,7 +80,7 @@ public class SettingsWriteBatchTests : IDisposable
         Frame();
         Assert.Equal(0.3f, OnDisk("soundVolume"));
 
-        var services = _world.AddSystem(new AppServices());
+        var services = _world.Services;
         Frame(() => _world.Settings.SetFloat("soundVolume", 0.4f));
         Assert.Equal(0.3f, OnDisk("soundVolume")); // batched
         services.Quit();

@@ -9,7 +9,7 @@ public class KeyAndAxisTests
     private readonly World _world = new();
     private readonly InputState _input;
 
-    public KeyAndAxisTests() => _input = _world.Input();
+    public KeyAndAxisTests() => _input = _world.Input;
 
     private (bool Down, bool Held, bool Up) Read(Key key) => (_input.GetKeyDown(key), _input.GetKey(key), _input.GetKeyUp(key));
 

@@ -9,7 +9,7 @@ public class VirtualInputTests
     private readonly InputState _input;
     private VirtualInputRegistry Virtual => _input.Virtual;
 
-    public VirtualInputTests() => _input = _world.Input();
+    public VirtualInputTests() => _input = _world.Input;
 
     [Fact]
     public void Axes_are_created_registered_found_by_name_and_read_the_last_value_set()
@@ -114,7 +114,7 @@ public class VirtualInputTests
         {
             if (_pressed) return;
             _pressed = true;
-            var v = World!.Input().Virtual;
+            var v = World!.Input.Virtual;
             v.SetButtonDown("Alpha6");
             v.SetButtonUp("Alpha6");
         }

@@ -9,7 +9,7 @@ public sealed class PhysicsFixture : IDisposable
 {
     public World World { get; } = new() { RethrowBehaviourExceptions = true, FixedFrameTime = 0.02f };
 
-    public PhysicsWorld Physics => PhysicsWorld.Of(World);
+    public PhysicsWorld Physics => World.Physics;
 
     public SceneNode Box(string name, Vector3 position, Vector3 size, bool trigger = false, int layer = 0)
     {

@@ -113,8 +113,8 @@ public class AdNetworkBannerTests
     public void Banners_survive_a_scene_load()
     {
         var list = new SceneBuildList().Add("a", s => s.Add(new SceneNode("a"))).Add("b", s => s.Add(new SceneNode("b")));
-        var world = new World(list);
-        var network = world.AddSystem(new LocalAdNetwork(new AdNetworkSettings { FillDelay = 0f }));
+        var world = new World(new WorldSetup { BuildList = list, Ads = new AdNetworkSettings { FillDelay = 0f } });
+        var network = world.Ads;
         world.LoadScene("a");
         var view = network.CreateBanner(BannerId, BannerSize.Standard, BannerPosition.Top);
         view.Load(network.NewRequest());

@@ -13,14 +13,17 @@ internal sealed class AdNetworkFixture
 
     public AdNetworkFixture(AdNetworkSettings? settings = null, int seed = 0)
     {
-        World = new World(seed: seed) { RethrowBehaviourExceptions = true };
         Opener = new RecordingUrlOpener();
-        World.AddSystem(new AppServices(new ProductFacts { StoreHost = "store.example", Studio = "Lantern Fox" }, urlOpener: Opener, network: new NetworkMonitor(static () => NetworkReach.None, watch: false)));
-        Network = World.AddSystem(new LocalAdNetwork(settings ?? new AdNetworkSettings { FillDelay = 0.5f }, seed));
+        World = new World(new WorldSetup { Seed = seed, UrlOpener = Opener, Facts = Facts, Ads = settings ?? new AdNetworkSettings { FillDelay = 0.5f } })
+        {
+            RethrowBehaviourExceptions = true,
+        };
     }
 
+    public static readonly ProductFacts Facts = new() { Studio = "Lantern Fox", StoreHost = "store.example" };
+
     public World World { get; }
-    public LocalAdNetwork Network { get; }
+    public LocalAdNetwork Network => World.Ads;
     public RecordingUrlOpener Opener { get; }
     public ConcurrentQueue<string> Calls { get; } = new();
     public ConcurrentBag<int> HandlerThreads { get; } = [];

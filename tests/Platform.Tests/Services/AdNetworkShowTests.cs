@@ -14,7 +14,7 @@ public class AdNetworkShowTests
     public void A_shown_interstitial_covers_the_game_holds_time_and_audio_and_closes_on_its_close_button_after_the_display_time()
     {
         var f = new AdNetworkFixture(Quick);
-        var mixer = SoundMixer.For(f.World);
+        var mixer = f.World.Sound;
         var (ad, _) = f.LoadInterstitial();
         f.Listen(ad!);
 
@@ -29,6 +29,9 @@ public class AdNetworkShowTests
         f.World.RunFor(2.9f);
         Assert.Equal(gameTime, f.World.Clock.Time);
         Assert.Equal(1f, f.World.Clock.TimeScale);
+        mixer.Paused = false; // a scene that starts under the ad lifts the game's pause as it starts
+        f.World.Step();
+        Assert.True(mixer.Paused);
         Assert.False(f.Network.CanCloseShowingAd);
         Assert.False(f.Network.CloseShowingAd());
         f.World.RunFor(0.2f);
@@ -132,7 +135,7 @@ public class AdNetworkShowTests
     public void Touches_go_to_the_ad_and_not_to_the_game_under_it()
     {
         var f = new AdNetworkFixture(Quick);
-        var ui = UiSetup.Install(f.World);
+        var input = f.World.Input;
         var clicks = 0;
         var canvas = Widgets.Canvas("Game");
         canvas.Add(Widgets.Button("Play", "Play", Placement.Centered(new Vector2(0, -300), new Vector2(300, 80)), () => clicks++));
@@ -143,9 +146,9 @@ public class AdNetworkShowTests
         f.World.Step();
 
         var point = new Vector2(640, 60);
-        ui.Input.Feed.PointerDown(1, point);
+        input.Feed.PointerDown(1, point);
         f.World.Step();
-        ui.Input.Feed.PointerUp(1, point);
+        input.Feed.PointerUp(1, point);
         f.World.Step();
         Assert.Equal(0, clicks);
         Assert.Same(ad, f.Network.ShowingAd);
@@ -153,9 +156,9 @@ public class AdNetworkShowTests
         f.World.RunFor(3f);
         Assert.True(f.Network.CloseShowingAd());
         f.World.Step();
-        ui.Input.Feed.PointerDown(1, point);
+        input.Feed.PointerDown(1, point);
         f.World.Step();
-        ui.Input.Feed.PointerUp(1, point);
+        input.Feed.PointerUp(1, point);
         f.World.Step();
         Assert.Equal(1, clicks);
     }

@@ -129,8 +129,8 @@ public class AppServicesTests
     public void A_world_without_services_gets_default_ones_that_only_record_urls()
     {
         var world = new World();
-        var services = world.AppServices();
-        Assert.Same(services, world.AppServices());
+        var services = world.Services;
+        Assert.Same(services, world.Services);
         Assert.IsType<RecordingUrlOpener>(services.UrlOpener);
         Assert.Equal(NetworkReach.None, services.InternetReachability);
     }

@@ -18,7 +18,8 @@ internal sealed class UiFixture
     {
         World.Screen.Width = width;
         World.Screen.Height = height;
-        (Input, Ui) = UiSetup.Install(World);
+        Input = World.Input;
+        Ui = World.Ui;
         Canvas = World.Add(Widgets.Canvas("Canvas"));
         Events = World.Add(Widgets.EventSystem()).GetComponent<UiEventSystem>()!;
     }

@@ -1,0 +1,15 @@
+// The draw phase of a world made on the window: draws the frame while the world is the one the window
+// shows; a world that was detached draws nothing.
+using Gobblox.Platform.Core;
+
+namespace Gobblox.Desktop;
+
+internal sealed class WindowDrawPass(DesktopBackend backend) : EngineSystem
+{
+    public DesktopBackend Backend => backend;
+
+    public override void Draw()
+    {
+        if (backend.World == World) backend.DrawFrame(World);
+    }
+}
