@@ -30,6 +30,7 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     {
         _options = options;
         if (DisplayProbe.Problem() is { } problem) throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
+        NativeHeapTuning.Apply();
         // The font is found, read and rasterised while the window opens.
         Font = GlyphFont.Start(options.FontPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,6 +58,9 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     /// <summary>The frame captured last (CaptureNextFrame), if any.</summary>
     public FrameCapture? LastCapture => _drawer.LastCapture;
 
+    /// <summary>The path of the last screenshot written as a PNG; null until one is.</summary>
+    public string? LastWrittenScreenshot => _drawer.LastWrittenScreenshot;
+
     internal GlyphFont Font { get; }
 
     /// <summary>The uploaded pictures of sprites.</summary>
@@ -70,6 +74,8 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     }
 
     internal DesktopInput Input => _input;
+
+    internal SceneDrawer Scene => _drawer.Scene;
 
     /// <summary>Whether sounds are heard (a device was opened).</summary>
     public bool HasSoundDevice => _sound != null;

@@ -12,6 +12,8 @@ internal sealed class FrameDrawer
     private readonly GlyphFont _font;
     private readonly SceneDrawer _scene;
     private readonly CanvasDrawer _canvas;
+    private readonly WorldCanvasDrawer _worldCanvas;
+    private readonly OutlineDrawer _outlines = new();
     private readonly SpriteTextures _sprites = new();
     private readonly FrameStatsOverlay _stats;
     private bool _capture;
@@ -24,6 +26,7 @@ internal sealed class FrameDrawer
         _font = font;
         _scene = new SceneDrawer();
         _canvas = new CanvasDrawer(font, _sprites);
+        _worldCanvas = new WorldCanvasDrawer(_canvas);
         _stats = new FrameStatsOverlay(font);
     }
 
@@ -36,6 +39,12 @@ internal sealed class FrameDrawer
     public long FramesDrawn { get; private set; }
 
     public FrameCapture? LastCapture { get; private set; }
+
+    /// <summary>The 3-D scene's drawer (its counts of drawn parts, draw calls and uploads).</summary>
+    internal SceneDrawer Scene => _scene;
+
+    /// <summary>The path of the last screenshot written as a PNG; null until one is.</summary>
+    public string? LastWrittenScreenshot { get; private set; }
 
     internal SpriteTextures Sprites => _sprites;
 
@@ -56,6 +65,8 @@ internal sealed class FrameDrawer
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_scene.ClearColor(world));
         _scene.Draw(world);
+        _outlines.Draw(world);
+        _worldCanvas.Draw(world);
         _canvas.Draw(world);
         _stats.Draw(world);
         if (_capture) Capture();
@@ -98,10 +109,7 @@ internal sealed class FrameDrawer
             LastCapture = new FrameCapture(image.Width, image.Height, bytes);
             if (_capturePath != null)
             {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(_capturePath));
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                if (Raylib.ExportImage(image, _capturePath)) Log.Info($"Screenshot written to {_capturePath}.");
-                else Log.Error($"The screenshot could not be written to {_capturePath}.");
+                WriteScreenshot(image, _capturePath);
             }
         }
         finally
@@ -110,9 +118,30 @@ internal sealed class FrameDrawer
         }
     }
 
+    private void WriteScreenshot(Image image, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return;
+        }
+        if (Raylib.ExportImage(image, path))
+        {
+            LastWrittenScreenshot = path;
+            Log.Info($"Screenshot written to {path}.");
+        }
+        else Log.Error($"The screenshot could not be written to {path}.");
+    }
+
     public void Unload()
     {
         _sprites.Unload();
         _scene.Unload();
+        _outlines.Unload();
     }
 }

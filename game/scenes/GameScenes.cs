@@ -8,6 +8,7 @@
 //   4 terms       the terms-of-service panel of its own
 //   5 studio      about the studio and the game
 //   6 welcome     where the accepted terms lead (by index): a welcome, then the main menu
+//   7 character   the character package's showcase
 using Gobblox.Platform.Core;
 
 namespace Gobblox.Game.Scenes;
@@ -25,5 +26,6 @@ public static class GameScenes
         .Add(IndicatorsScene.Name, IndicatorsScene.Build)
         .Add(TermsScene.Name, TermsScene.Build)
         .Add(StudioScene.Name, StudioScene.Build)
-        .Add(WelcomeScene.Name, WelcomeScene.Build);
+        .Add(WelcomeScene.Name, WelcomeScene.Build)
+        .Add(CharacterScene.Name, CharacterScene.Build);
 }

@@ -34,6 +34,8 @@ public sealed class AnimationStateMachine : GameBehaviour
     }
 
     public bool UseUnscaledTime { get; set; }
+    /// <summary>Off when another component advances the machine (a character's animator that lays a pose over it).</summary>
+    public bool AdvancesItself { get; set; } = true;
     /// <summary>Multiplies the speed of every state.</summary>
     public float Speed { get; set; } = 1f;
 
@@ -135,7 +137,10 @@ public sealed class AnimationStateMachine : GameBehaviour
         StateEntered.Invoke(state.Name);
     }
 
-    protected internal override void LateFrame() => Advance(UseUnscaledTime ? Clock.RealDeltaTime : Clock.DeltaTime);
+    protected internal override void LateFrame()
+    {
+        if (AdvancesItself) Advance(UseUnscaledTime ? Clock.RealDeltaTime : Clock.DeltaTime);
+    }
 
     /// <summary>One update of <paramref name="dt"/> seconds: time, then at most one transition, then the motion.</summary>
     internal void Advance(float dt)

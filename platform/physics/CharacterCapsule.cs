@@ -10,7 +10,7 @@
 //      short of the surface and keep the rest of the move along the surface. Walkable ground (a slope of
 //      at most SlopeLimit degrees) takes the downward part of the move; walls and steep slopes are met as
 //      vertical walls, so the capsule never climbs them; a ledge of at most StepOffset in front of a
-//      grounded capsule is stepped onto;
+//      grounded capsule is stepped onto (up, at least a radius across, and down onto its top);
 //   3. ground: IsGrounded is true when the move met walkable ground, or, for a move that does not go up,
 //      when walkable ground lies within twice Skin below the capsule (so standing still on the floor,
 //      with no downward move, stays grounded and walking off an edge is not).
@@ -181,8 +181,11 @@ public sealed class CharacterCapsule : UprightCollider
         if (rise < 1e-4f) return false;
         var raised = position + new Vector3(0, rise, 0);
 
-        var ahead = forward;
-        if (queries.SweepCapsule(this, CollisionMask, radius, halfLength, raised, heading, forward + skin, out var front, out _))
+        // At least a radius across, so the capsule comes down with its axis near the ledge's top and not on
+        // its edge (whose slanted normal a small move would meet and which does not count as ground).
+        var wanted = MathF.Max(forward, radius);
+        var ahead = wanted;
+        if (queries.SweepCapsule(this, CollisionMask, radius, halfLength, raised, heading, wanted + skin, out var front, out _))
             ahead = MathF.Max(0f, front - skin);
         if (ahead < 1e-4f) return false;
         var across = raised + heading * ahead;

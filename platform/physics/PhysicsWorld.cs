@@ -124,7 +124,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (_disposed || dt <= 0) return;
         StepCount++;
         foreach (var c in OwnBodyColliders) c.SyncOwnBody();
-        if (_jitter is not { } jitter) return; // nothing has joined the simulation yet
+        if (_jitter is not { } jitter) { Stepped.Invoke(dt); return; } // nothing has joined the simulation yet
         foreach (var b in Bodies) b.PreStep(dt);
         jitter.Step(dt, multiThread: false);
         // Outer bodies first, so that a body below another is placed after its parent has moved.
@@ -133,7 +133,11 @@ public sealed class PhysicsWorld : EngineSystem
                 if (b.Nesting == depth) b.PostStep();
         _triggerTracker.Update(Triggers, jitter.DynamicTree);
         _triggerTracker.Dispatch();
+        Stepped.Invoke(dt);
     }
+
+    /// <summary>Called at the end of every step with its length: what moves by casts once per step (projectiles) moves here.</summary>
+    public CallbackList<float> Stepped { get; } = new();
 
     public override void Shutdown()
     {

@@ -7,7 +7,7 @@ namespace Gobblox.Game;
 /// (so the world's systems are complete before the first scene loads); Run then drives the frames until
 /// the run is over (the frame count is reached or the game quits) and returns the exit code.
 /// </summary>
-public interface IFrontEndRunner : IDisposable
+public interface IGameRunner : IDisposable
 {
     /// <summary>Opens what the world is shown in; false (with an error line) when it cannot be opened.</summary>
     bool Open(GameOptions options);

@@ -1,13 +1,13 @@
 // The desktop window as the program's runner: the window, titled with the product name, opens before the
 // world is made; the command line's frame count, screenshot and font go to the desktop backend, which
-// drives the frames.
+// drives the frames. The one place of the game that reaches the desktop backend.
 using Gobblox.Desktop;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
 
 namespace Gobblox.Game;
 
-public sealed class DesktopFrontEnd : IFrontEndRunner
+public sealed class WindowRunner : IGameRunner
 {
     private DesktopBackend? _backend;
 

@@ -1,10 +1,12 @@
 // The game's command line, on System.CommandLine:
 //   --help, --data-dir DIR, --scene NAME, --headless, --frames N, --screenshot PATH, --font PATH,
 //   --platform android|desktop, --seed N, and the ad network's flags (Ads.AdNetworkFlags).
-// A bad flag (unknown option, a value that does not parse, a platform other than the two, a negative
-// frame count, a screenshot without a frame count) prints what is wrong and the usage, and the program
-// exits with 2. Without --seed a windowed run seeds from the clock and a headless run uses 0, so that
-// headless runs repeat exactly.
+// Every option is declared, with the checks of its value, in Parse below: a new option is one more
+// declaration there (CommandLineValues has the number and path checks) and one more field of GameOptions.
+// A bad flag (unknown option, a value that is not what the option takes, a screenshot without a frame
+// count or in a headless run, a data folder that cannot be a folder) prints what is wrong, in words a
+// player can act on, then the usage, and the program exits with 2. Without --seed a windowed run seeds
+// from the clock and a headless run uses 0, so that headless runs repeat exactly.
 using System.CommandLine;
 using Gobblox.Game.Ads;
 using Gobblox.Platform.Services;
@@ -21,20 +23,16 @@ public static class GameCommandLine
     public static Outcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings.json and game.log (default: $GOBBLOX_DATA_DIR, else the user's config folder)", HelpName = "DIR" };
+        dataDir.Validators.Add(CommandLineValues.Folder);
         var scene = new Option<string?>("--scene") { Description = "Start at this scene instead of the first one", HelpName = "NAME" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, with the fixed frame time of 1/60 s" };
-        var frames = new Option<int?>("--frames") { Description = "Run N frames, then exit with 0", HelpName = "N" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: write a PNG of the last frame", HelpName = "PATH" };
+        var frames = CommandLineValues.WholeNumber("--frames", "Run N frames, then exit with 0", min: 0);
+        var screenshot = new Option<string?>("--screenshot") { Description = "With --frames, in the window: write a PNG of the last frame", HelpName = "PATH" };
+        screenshot.Validators.Add(CommandLineValues.PngFile);
         var font = new Option<string?>("--font") { Description = "Font file with Chinese glyphs (default: found through fontconfig)", HelpName = "PATH" };
         var platform = new Option<string>("--platform") { Description = "Platform reported to the game: android (the phone the desktop build emulates) or desktop (the real OS)", HelpName = "android|desktop", DefaultValueFactory = _ => "android" };
         platform.AcceptOnlyFromAmong("android", "desktop");
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random source", HelpName = "N" };
-
-        frames.Validators.Add(r =>
-        {
-            // Only a value that parsed as a number is checked here; the parser reports the others.
-            if (r.Tokens is [{ } token] && int.TryParse(token.Value, out var n) && n < 0) r.AddError("--frames must be 0 or more.");
-        });
+        var seed = CommandLineValues.WholeNumber("--seed", "Seed of the random source", min: int.MinValue);
 
         var root = new RootCommand("Gobblox Rush: a third-person action game, played in a phone-shaped window.")
         {
@@ -46,7 +44,14 @@ public static class GameCommandLine
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
         root.Validators.Add(r =>
         {
-            if (r.GetValue(screenshot) != null && r.GetValue(frames) == null) r.AddError("--screenshot needs --frames.");
+            // Values are read from their tokens here: an option whose value is bad has its own error, and
+            // asking the parser for that value would throw.
+            if (r.GetResult(screenshot) == null) return;
+            var frameCount = r.GetResult(frames) is { Tokens: [.., var last] } ? last.Value : null;
+            if (frameCount == null || frameCount == "0")
+                r.AddError("--screenshot needs --frames N with N of 1 or more: the screenshot is of the last frame of the run.");
+            if (r.GetResult(headless) is { } h && (h.Tokens.Count == 0 || h.Tokens[^1].Value.Equals("true", StringComparison.OrdinalIgnoreCase)))
+                r.AddError("--screenshot needs the window: a headless run draws nothing. Leave out --headless (on a machine without a display, run the game under xvfb-run).");
         });
 
         var result = root.Parse(args);

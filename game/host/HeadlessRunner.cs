@@ -7,7 +7,7 @@ using Gobblox.Platform.Services;
 
 namespace Gobblox.Game;
 
-public sealed class HeadlessRunner : IFrontEndRunner
+public sealed class HeadlessRunner : IGameRunner
 {
     public bool Open(GameOptions options) => true;
 
@@ -17,8 +17,6 @@ public sealed class HeadlessRunner : IFrontEndRunner
     {
         var services = world.Services;
         world.FixedFrameTime = World.DefaultFrameTime;
-        if (options.Screenshot != null)
-            Log.Warning($"No screenshot is written to {options.Screenshot}: a headless run draws nothing.");
 
         var clock = Stopwatch.StartNew();
         for (long frame = 0; !services.IsQuitRequested && (options.Frames is not { } limit || frame < limit); frame++)
