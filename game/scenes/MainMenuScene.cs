@@ -1,6 +1,6 @@
 // The scene "mainMenu": the main menu, its settings and the item shop, in the studio's colours.
 //
-//   backdrop           the night sky, with the chosen character's picture in a card on the left
+//   backdrop           a lit stage (MenuBackdrop) on which the chosen character stands and sways
 //   mainMenuPanel      the title; play, shop, characters, weapons, daily reward, settings; exit (back)
 //   itemSelectionPanel the shop: characters and weapons tabs, the item's picture between previous and
 //                      next, its name, its three ratings, the select / play / unlock button, back
@@ -54,8 +54,7 @@ public static class MainMenuScene
         var stored = scene.World.Settings.GetInt(StoredKeys.CharacterSelectedItemIndex);
         var chosen = stored >= 0 && stored < characters.Length ? stored : 0;
         canvas.AddChildren(
-            Widgets.Panel("Backdrop", Rgba.White, FrontendWidgets.Sky),
-            MainPanel(registry, menu, characters, chosen),
+            MainPanel(registry, menu, chosen),
             ShopPanel(registry, menu, shop),
             CoinBadge(registry),
             ComingSoonPanel(registry, menu),
@@ -63,19 +62,19 @@ public static class MainMenuScene
             LoadingScreen.Build(registry));
 
         scene.Add(managers);
+        scene.AddRange(MenuBackdrop.Build(CharacterCatalog.All[chosen]));
         scene.Add(Audio());
         scene.Add(canvas);
         scene.Add(Widgets.EventSystem());
     }
 
-    private static SceneNode MainPanel(UiManager registry, MenuManager menu, ItemData[] characters, int chosen)
+    private static SceneNode MainPanel(UiManager registry, MenuManager menu, int chosen)
     {
         var panel = Widgets.Group("mainMenuPanel", Placement.Fill());
         var area = Widgets.Group("Area", MenuArea);
-        var hero = FrontendWidgets.Card("Hero", Placement.At(Anchors.Left, new Vector2(12, -40), new Vector2(250, 330)), StudioPalette.Card with { W = 0.85f });
-        hero.AddChildren(
-            Widgets.Image("Picture", characters[chosen].itemImage, Placement.At(Anchors.Top, new Vector2(0, -12), new Vector2(226, 226)), raycastTarget: false),
-            FrontendWidgets.ShadowedLabel("Name", CharacterCatalog.All[chosen].Name, Placement.At(Anchors.Bottom, new Vector2(0, 22), new Vector2(230, 56)), 38, out _, colour: StudioPalette.Amber));
+        // The chosen character stands here on the backdrop's stage; the spot only carries its name.
+        var hero = Widgets.Group("Hero", Placement.At(Anchors.Left, new Vector2(12, -40), new Vector2(250, 330)));
+        hero.Add(FrontendWidgets.ShadowedLabel("Name", CharacterCatalog.All[chosen].Name, Placement.At(Anchors.Bottom, new Vector2(0, -24), new Vector2(230, 56)), 38, out _, colour: StudioPalette.Amber));
         area.AddChildren(
             FrontendWidgets.ShadowedLabel("Title", "Gobblox Rush", Placement.At(Anchors.Top, new Vector2(0, -14), new Vector2(640, 90)), 72, out _, colour: StudioPalette.Amber),
             hero,
