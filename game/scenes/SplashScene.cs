@@ -42,7 +42,7 @@ public static class SplashScene
         canvas.Add(FrontendWidgets.ShadowedLabel("ApplicationTitle", "", Placement.At(Anchors.Bottom, new Vector2(0, 70), new Vector2(800, 60)), 40, out var title, colour: StudioPalette.Amber));
         canvas.Add(FrontendWidgets.ShadowedLabel("ApplicationVersion", "", Placement.At(Anchors.BottomRight, new Vector2(-24, 16), new Vector2(200, 36)), 24, out var version, TextAlign.Right, bold: false));
         canvas.Add(Consent(splash));
-        canvas.Add(DummyLoading(splash));
+        canvas.Add(DummyLoading(splash, scene.World.Services.ProductName));
         canvas.Add(LoadingScreen.Build(registry));
         splash.loadingPanelApplicationTitle = title;
         splash.loadingPanelApplicationVersion = version;
@@ -85,7 +85,7 @@ public static class SplashScene
     private static SceneNode Consent(SplashManager splash)
     {
         var panel = FrontendWidgets.Screen("privacy_Panel", StudioPalette.Veil);
-        var card = FrontendWidgets.Card("Card", Placement.Centered(new Vector2(0, 0), new Vector2(820, 560)));
+        var card = FrontendWidgets.Card("Card", Placement.Centered(new Vector2(0, 0), new Vector2(820, 560)), StudioPalette.Card with { W = 1f });
         card.AddChildren(
             FrontendWidgets.ShadowedLabel("Title", "Your privacy", Placement.At(Anchors.Top, new Vector2(0, -30), new Vector2(700, 64)), 48, out _, colour: StudioPalette.Amber),
             Notice(),
@@ -107,14 +107,14 @@ public static class SplashScene
         return notice;
     }
 
-    private static SceneNode DummyLoading(SplashManager splash)
+    private static SceneNode DummyLoading(SplashManager splash, string productName)
     {
         var panel = FrontendWidgets.Screen("dumyLoading_Panel", StudioPalette.Night);
         var bar = Widgets.Slider("Bar", Placement.Centered(new Vector2(0, -50), new Vector2(640, 26)), handleWidth: 0, fillColor: StudioPalette.Amber);
         bar.GetComponent<UiSlider>()!.Interactable = false;
         panel.AddChildren(
             Widgets.Image("Glow", StudioEmblem.Glow, Placement.Centered(new Vector2(0, 70), new Vector2(520, 520)), raycastTarget: false),
-            FrontendWidgets.ShadowedLabel("Title", "Gobblox Rush", Placement.Centered(new Vector2(0, 90), new Vector2(900, 90)), 72, out _, colour: StudioPalette.Amber),
+            FrontendWidgets.ShadowedLabel("Title", productName, Placement.Centered(new Vector2(0, 90), new Vector2(900, 90)), 72, out _, colour: StudioPalette.Amber),
             FrontendWidgets.ShadowedLabel("Loading", LoadingManager.LoadingPrefix.TrimEnd() + "...", Placement.Centered(new Vector2(0, -110), new Vector2(600, 50)), 30, out _),
             bar);
         panel.AddComponent(new DummyProgress { bar = bar.GetComponent<UiSlider>()!, seconds = SplashManager.AppOpenDelay });

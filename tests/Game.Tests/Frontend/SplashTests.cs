@@ -94,4 +94,15 @@ public class SplashTests
         Assert.Equal(WelcomeScene.Name, stage.Scene);
         stage.StepUntil(() => stage.Scene == GameScenes.MainMenu, WelcomeScene.Seconds + 1f);
     }
+
+    [Fact]
+    public void The_studio_page_opens_its_links_and_goes_back_to_the_menu()
+    {
+        using var stage = FrontendStage.Start(StudioScene.Name);
+        stage.World.Step();
+        stage.Click("termsOfUse");
+        Assert.Equal(["https://lanternfox.example/?page_id=1122"], stage.Urls.Urls);
+        stage.Click("back");
+        stage.StepUntil(() => stage.Scene == GameScenes.MainMenu, 1f);
+    }
 }
