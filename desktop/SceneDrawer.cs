@@ -54,7 +54,7 @@ internal sealed class SceneDrawer
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         Raylib.BeginMode3D(view);
         Gather(scene, camera, (float)world.Clock.Time);
-        if (_batches.DrawCount > 0) DrawBatches(scene);
+        if (_batches.DrawCount > 0) DrawBatches(scene, eye);
         _particles.Draw(scene, camera);
         Raylib.EndMode3D();
     }
@@ -97,7 +97,7 @@ internal sealed class SceneDrawer
         return (surface, color);
     }
 
-    private void DrawBatches(RenderScene scene)
+    private void DrawBatches(RenderScene scene, Vector3 eye)
     {
         Rlgl.DrawRenderBatchActive();
         _buffer.Upload(_batches.Instances);
@@ -106,7 +106,10 @@ internal sealed class SceneDrawer
         var direction = light == null ? -Vector3.UnitY : Mirror(Vector3.Normalize(light.Direction));
         var lightColor = light == null ? Vector3.Zero : new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity;
         var ambient = scene.AmbientColor;
-        _shader!.Begin(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview(), direction, lightColor, new Vector3(ambient.X, ambient.Y, ambient.Z));
+        var fog = scene.Fog;
+        var fogColor = fog == null ? Vector4.Zero : new Vector4(fog.Color.X, fog.Color.Y, fog.Color.Z, fog.Start);
+        _shader!.Begin(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview(), direction, lightColor, new Vector3(ambient.X, ambient.Y, ambient.Z),
+            Mirror(eye), fogColor, fog?.End ?? 0f);
         Rlgl.ActiveTextureSlot(0);
 
         var draws = _batches.Draws;

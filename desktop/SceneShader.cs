@@ -6,6 +6,8 @@
 //   ScrollingPattern  "_texture" tinted by "_Color", its coordinates scaled by "_scale_2d", turned by
 //                     "_rotation" degrees about the texture centre and scrolled by "_direction" texture
 //                     widths per game second; unlit
+// Lit surfaces fade into the fog colour between the fog's start and end distances from the eye (no fog:
+// an end of 0).
 // Each instance brings its own placement (the top three rows of its column-vector world matrix, Z mirror
 // included) and colour, so parts that share a mesh and a surface go in one draw call. Normals use the
 // cofactor of the placement (the inverse transpose up to a scale), signed by its determinant, since the
@@ -34,7 +36,9 @@ internal sealed unsafe class SceneShader
         layout(location = 10) in vec4 instanceRow2;
         layout(location = 11) in vec4 instanceColor;
         uniform mat4 viewProjection;
+        uniform vec3 eye;
         out vec2 fragUv;
+        out float fragDistance;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
@@ -47,6 +51,7 @@ internal sealed unsafe class SceneShader
             fragNormal = side * vec3(dot(bc, vertexNormal), dot(ca, vertexNormal), dot(ab, vertexNormal));
             fragUv = vertexTexCoord;
             fragColor = instanceColor;
+            fragDistance = distance(world, eye);
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
@@ -56,6 +61,7 @@ internal sealed unsafe class SceneShader
         in vec2 fragUv;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragDistance;
         uniform sampler2D texture0;
         uniform int mode;
         uniform vec4 uvTransform;     // scale xy, offset zw
@@ -63,6 +69,8 @@ internal sealed unsafe class SceneShader
         uniform vec3 lightDirection;  // the way the light travels
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec4 fogColor;        // rgb, and the fog's start in w
+        uniform float fogEnd;
         out vec4 finalColor;
         void main()
         {
@@ -80,12 +88,13 @@ internal sealed unsafe class SceneShader
             {
                 float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
                 base.rgb *= ambientColor + lightColor * diffuse;
+                if (fogEnd > fogColor.w) base.rgb = mix(base.rgb, fogColor.rgb, clamp((fragDistance - fogColor.w) / (fogEnd - fogColor.w), 0.0, 1.0));
             }
             finalColor = base;
         }
         """;
 
-    private readonly int _viewProjection, _mode, _uvTransform, _pattern, _lightDirection, _lightColor, _ambient, _texture;
+    private readonly int _viewProjection, _mode, _uvTransform, _pattern, _lightDirection, _lightColor, _ambient, _texture, _eye, _fogColor, _fogEnd;
 
     public SceneShader()
     {
@@ -98,13 +107,19 @@ internal sealed unsafe class SceneShader
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
         _texture = Raylib.GetShaderLocation(Shader, "texture0");
+        _eye = Raylib.GetShaderLocation(Shader, "eye");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
     }
 
     public Shader Shader { get; }
 
     /// <summary>Makes the program current for the frame's parts: the camera, the light, texture unit 0.</summary>
-    public void Begin(in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
+    public void Begin(in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 eye, Vector4 fogColorAndStart, float fogEnd)
     {
+        Vec3(_eye, eye);
+        Rlgl.SetUniform(_fogColor, &fogColorAndStart, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_fogEnd, &fogEnd, (int)ShaderUniformDataType.Float, 1);
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
         Vec3(_lightDirection, lightDirection);
