@@ -30,6 +30,7 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     {
         _options = options;
         if (DisplayProbe.Problem() is { } problem) throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
+        NativeHeapTuning.Apply();
         // The font is found, read and rasterised while the window opens.
         Font = GlyphFont.Start(options.FontPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -73,6 +74,8 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     }
 
     internal DesktopInput Input => _input;
+
+    internal SceneDrawer Scene => _drawer.Scene;
 
     /// <summary>Whether sounds are heard (a device was opened).</summary>
     public bool HasSoundDevice => _sound != null;

@@ -40,6 +40,9 @@ internal sealed class FrameDrawer
 
     public FrameCapture? LastCapture { get; private set; }
 
+    /// <summary>The 3-D scene's drawer (its counts of drawn parts, draw calls and uploads).</summary>
+    internal SceneDrawer Scene => _scene;
+
     /// <summary>The path of the last screenshot written as a PNG; null until one is.</summary>
     public string? LastWrittenScreenshot { get; private set; }
 

@@ -11,6 +11,8 @@
 //
 // Timed sequences started here belong to the behaviour: they stop when it is destroyed or its node is
 // deactivated. Delayed calls by name run on game time and stop only when the behaviour is destroyed.
+// Invoke, InvokeRepeating and CancelInvoke are safe from any thread: off the main thread they are posted
+// to the world's main-thread queue and take effect in its next frame (a delay counts from there).
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -57,6 +59,7 @@ public abstract class GameBehaviour : NodeComponent
     /// <summary>Calls the behaviour's own parameterless operation <paramref name="operation"/> (pass <c>nameof(Op)</c>) after game seconds.</summary>
     public void Invoke(string operation, float delaySeconds)
     {
+        if (OffMainThread(out var world)) { PostSchedule(world, operation, delaySeconds, repeatSeconds: -1); return; }
         var action = ResolveOperation(operation);
         if (action != null) World!.DelayedCalls.Schedule(this, operation, action, delaySeconds, -1);
     }
@@ -64,15 +67,44 @@ public abstract class GameBehaviour : NodeComponent
     /// <summary>Calls the operation after <paramref name="delaySeconds"/> and then every <paramref name="repeatSeconds"/> game seconds.</summary>
     public void InvokeRepeating(string operation, float delaySeconds, float repeatSeconds)
     {
+        if (OffMainThread(out var world)) { PostSchedule(world, operation, delaySeconds, repeatSeconds); return; }
         var action = ResolveOperation(operation);
         if (action != null) World!.DelayedCalls.Schedule(this, operation, action, delaySeconds, repeatSeconds);
     }
 
-    public void CancelInvoke(string operation) => World?.DelayedCalls.Cancel(this, operation);
+    public void CancelInvoke(string operation)
+    {
+        if (OffMainThread(out var world)) PostCancel(world, operation);
+        else World?.DelayedCalls.Cancel(this, operation);
+    }
 
-    public void CancelInvoke() => World?.DelayedCalls.Cancel(this, null);
+    public void CancelInvoke()
+    {
+        if (OffMainThread(out var world)) PostCancel(world, null);
+        else World?.DelayedCalls.Cancel(this, null);
+    }
 
-    public bool IsInvoking(string operation) => World?.DelayedCalls.IsPending(this, operation) ?? false;
+    /// <summary>Whether a delayed call of the operation is waiting (asked on the main thread; another thread sees only what has arrived there).</summary>
+    public bool IsInvoking(string operation) => World is { } world && world.IsMainThread && world.DelayedCalls.IsPending(this, operation);
+
+    private bool OffMainThread(out World world)
+    {
+        world = World!;
+        return world != null && !world.IsMainThread;
+    }
+
+    // The closures live here, so a call on the main thread allocates nothing.
+    private void PostSchedule(World world, string operation, float delaySeconds, float repeatSeconds) => world.Post(() =>
+    {
+        if (repeatSeconds < 0) Invoke(operation, delaySeconds);
+        else InvokeRepeating(operation, delaySeconds, repeatSeconds);
+    });
+
+    private void PostCancel(World world, string? operation) => world.Post(() =>
+    {
+        if (operation == null) CancelInvoke();
+        else CancelInvoke(operation);
+    });
 
     private Action? ResolveOperation(string operation)
     {

@@ -15,16 +15,18 @@
 //
 // One frame, in this order:
 //   1. poll input and dispatch pointer events (systems' PollInput)
-//   2. before-first-frame calls of behaviours created or enabled since the last frame
-//   3. physics steps at a fixed 0.02 game seconds, as many as the game time of the frame holds
+//   2. the main-thread queue: work that other threads posted (Post) before this point, oldest first;
+//      delayed calls by name and scene loads asked for on other threads arrive this way
+//   3. before-first-frame calls of behaviours created or enabled since the last frame
+//   4. physics steps at a fixed 0.02 game seconds, as many as the game time of the frame holds
 //      (trigger calls are made inside them; none while the time scale is 0)
-//   4. every-frame calls
-//   5. timed sequences, then delayed calls by name and timed destruction
-//   6. late-frame calls
-//   7. draw (systems' Draw)
-//   8. end-of-frame waits of timed sequences
-//   9. deferred destruction (destroyed calls, then the nodes leave the world)
-//  10. scene load progress and activation, the settings store's batched write (at most once a second), systems' EndOfFrame
+//   5. every-frame calls
+//   6. timed sequences, then delayed calls by name and timed destruction
+//   7. late-frame calls
+//   8. draw (systems' Draw)
+//   9. end-of-frame waits of timed sequences
+//  10. deferred destruction (destroyed calls, then the nodes leave the world)
+//  11. scene load progress and activation, the settings store's batched write (at most once a second), systems' EndOfFrame
 using System.Runtime.InteropServices;
 using Gobblox.Platform.Audio;
 using Gobblox.Platform.Input;
@@ -69,7 +71,9 @@ public sealed class World
         Sequences = new SequenceRunner(this);
         DelayedCalls = new DelayedCallRunner(this);
         _scenes = new SceneLoader(this);
+        _posted = new MainThreadQueue(this);
         _threadWorld = this;
+        _mainThread = Environment.CurrentManagedThreadId;
 
         // The order written at the top of this file.
         var backend = setup.Backend;
@@ -98,6 +102,29 @@ public sealed class World
     public static World? OfThisThread => _threadWorld;
 
     [ThreadStatic] private static World? _threadWorld;
+
+    // ---- threads ---------------------------------------------------------------------------------
+    //
+    // Everything of the world runs on its main thread: the thread that runs its frames (until the first
+    // frame, the one that made it). Other threads may only post work, write log lines, start delayed
+    // calls by name (GameBehaviour.Invoke, InvokeRepeating, CancelInvoke) and scene loads
+    // (LoadSceneAsync): those arrive through the main-thread queue.
+
+    private readonly MainThreadQueue _posted;
+    private volatile int _mainThread;
+
+    /// <summary>Whether the calling thread is the world's main thread.</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThread;
+
+    /// <summary>Runs <paramref name="work"/> on the main thread in the next frame (safe from any thread).</summary>
+    public void Post(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        _posted.Post(work);
+    }
+
+    /// <summary>Work posted and not yet run.</summary>
+    public int PostedCount => _posted.Count;
 
     public GameClock Clock { get; } = new();
     public ScreenInfo Screen { get; } = new();
@@ -284,10 +311,12 @@ public sealed class World
         if (IsInFrame) throw new InvalidOperationException("A frame cannot start inside another frame.");
         IsInFrame = true;
         _threadWorld = this;
+        _mainThread = Environment.CurrentManagedThreadId;
         try
         {
             Clock.Advance(realSeconds);
             for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].PollInput();
+            _posted.Drain();
             RunStarts();
             RunPhysics();
             RunUpdates(_every, late: false);
