@@ -74,8 +74,8 @@ internal static class LevelCharacters
         Headwear = look.Headgear switch
         {
             Headgear.Cap => Headwear.Cap,
-            Headgear.Hood or Headgear.Helmet => Headwear.Helmet,
-            _ => Headwear.None,
+            // Short hair reads as a snug helmet in the hair's colour.
+            _ => Headwear.Helmet,
         },
         HeadwearColor = look.HairOrHat,
     };
