@@ -92,7 +92,7 @@ public class ProgramRunTests
         var run = GameProcess.Run(["--headless", "--frames", "1", "--scene", "nowhere", "--data-dir", data]);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal("Unknown scene 'nowhere'. The scenes are: splash, mainMenu, gameplay, indicators.", run.Error.Trim());
+        Assert.Equal("Unknown scene 'nowhere'. The scenes are: splash, mainMenu, gameplay, indicators, character.", run.Error.Trim());
         Assert.False(Directory.Exists(data));
     }
 
