@@ -45,6 +45,9 @@ public static class GameplayScene
         var ui = new UiManager();
         var registry = new SceneNode("UiManager").With(ui, new LoadingManager());
         var canvases = GameplayUi.Build(ui, game);
+        var fight = FightHud.Build();
+        foreach (var character in game.playerCharacters) PlayerArms.Equip(character, templates, fight.DamageImage);
+        PlazaFight.Build(game, level, templates, fight.BarLayer);
 
         scene.Add(Sky());
         scene.Add(Sun());
@@ -56,6 +59,7 @@ public static class GameplayScene
         scene.Add(Audio());
         scene.Add(IndicatorTemplates.CreateRegistryNode());
         scene.AddRange(canvases);
+        scene.Add(fight.Canvas);
         scene.Add(Widgets.EventSystem());
     }
 
