@@ -3,7 +3,8 @@
 // scene gives the eight figures the five dances in turn, so every dance is seen). When the wave turns it
 // hostile (its NPCManager), the zombie machine shambles and claws with its arms out, the red outline shows
 // and Arm (one of the pickup's callbacks) makes it a target: tagged "Enemy", taking the weapon's shots on
-// its own health (four shots), glowing red eyes and a sickly skin, so a zombie never reads as a dancer.
+// its own health (four shots), glowing red eyes
+// and a sickly skin; it stands turning for a moment first, each figure a little longer than the one before, and a sickly skin, so a zombie never reads as a dancer.
 using System.Numerics;
 using Gobblox.Game.Enemies;
 using Gobblox.Game.Frontend;
@@ -19,6 +20,9 @@ namespace Gobblox.Game.Scenes.Gameplay;
 internal static class CrowdFigure
 {
     public const float Health = 100f;
+    /// <summary>How long the first figure stands turning after the pickup; each next one a little longer.</summary>
+    public const float RiseTime = 1.2f;
+    public const float RiseStagger = 0.35f;
     public const string EnemyTag = "Enemy";
     public static readonly Vector4 ZombieSkin = new(0.5f, 0.72f, 0.38f, 1f);
 
@@ -48,9 +52,9 @@ internal static class CrowdFigure
         figure.AddComponent(new PhysicsBody { IsKinematic = true });
         var health = figure.AddComponent(new CharacterHealth { MaxHealth = Health, TrackHealth = false });
         figure.AddComponent(new HealthController { healthFor = Level.health.zombie });
-        var claws = figure.AddComponent(new MeleeManager { WindUp = HumanoidClips.ClawBlowTime, Recovery = 0.8f, Damage = 10f, TargetTag = GameTags.Player, Enabled = false });
-        figure.AddComponent(new NavigationAgent { Speed = 2.4f + 0.15f * (index % 4), StoppingDistance = 1.2f, Enabled = false });
-        figure.AddComponent(new LevelMeleeAi { Enabled = false, HitStun = 0.35f });
+        var claws = figure.AddComponent(new MeleeManager { WindUp = HumanoidClips.ClawBlowTime, Recovery = 1.1f, Damage = 10f, TargetTag = GameTags.Player, Enabled = false });
+        figure.AddComponent(new NavigationAgent { Speed = 1.7f + 0.15f * (index % 4), StoppingDistance = 1.2f, Enabled = false });
+        figure.AddComponent(new LevelMeleeAi { Enabled = false, HitStun = 0.5f });
         figure.AddComponent(new AiBehaviourController { AttackRange = 1.45f, Enabled = false });
         var machine = figure.AddComponent(new AnimationStateMachine(CrowdDances.Controller));
         machine.SetTrigger(CrowdDances.Triggers[index % CrowdDances.Triggers.Length]);
@@ -76,9 +80,10 @@ internal static class CrowdFigure
     }
 
     /// <summary>The pickup's callback for one figure that has turned hostile: a target from now on, with a zombie's look.</summary>
-    public static void Arm(SceneNode figure)
+    public static void Arm(SceneNode figure, int index)
     {
         if (figure.GetComponent<NPCManager>() == null) return;
+        figure.GetComponent<LevelMeleeAi>()?.Rise(RiseTime + RiseStagger * index);
         figure.Tag = EnemyTag;
         if (figure.GetComponent<CharacterHealth>() is { } health) health.TrackHealth = true;
         figure.FindPath("Rig/Hips/Torso/Head/Zombie eyes")?.SetActive(true);

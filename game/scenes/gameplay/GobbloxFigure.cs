@@ -52,6 +52,7 @@ internal static class GobbloxFigure
 
         var bar = Widgets.Slider(name + " health", Placement.At(Anchors.BottomLeft, Vector2.Zero, new Vector2(120, 18)), 0, 100, 100, wholeNumbers: true, handleWidth: 0, fillColor: HealthRed);
         bar.GetComponent<UiSlider>()!.Interactable = false;
+        foreach (var image in bar.GetComponentsInChildren<UiImage>(includeInactive: true)) image.RaycastTarget = false;
         bar.SetActive(false);
         barLayer.Add(bar);
         node.AddComponent(new HealthController { healthFor = health.gobblox, dieAfterHits = HitsToDie, healthSlider = bar.GetComponent<UiSlider>() });

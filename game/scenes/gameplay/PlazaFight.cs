@@ -7,8 +7,8 @@
 // Taking the pickup: the wave set-up (the crowd turns hostile, both counts become 8), each figure armed as
 // a zombie, the weapon handed out with the wave's start callbacks, and the kill instructions. The start
 // callbacks close the gates of the plaza's two ways (west in, east out) and wake the Gobblox, which join
-// the level controller's count (8 + 3 = 11; EnemyManager.enemyQuantity keeps the crowd's 8): every one of
-// them dies before the wave ends. The end callbacks open the gates again.
+// the level controller's count (8 + 3 = 11; EnemyManager.enemyQuantity keeps the crowd's 8) and fly in
+// one at a time once half the crowd is down: every one of them dies before the wave ends. The end callbacks open the gates again.
 //
 // The zombies walk a navigation surface laid over the plaza, built from its static colliders at load.
 using System.Numerics;
@@ -24,7 +24,7 @@ namespace Gobblox.Game.Scenes.Gameplay;
 internal static class PlazaFight
 {
     public const int CrowdSize = 8;
-    public const float CrowdRadius = 3.8f;
+    public const float CrowdRadius = 4.5f;
     public const string WaveName = "Crowd wave";
     public const string RoostName = "Gobblox roost";
 
@@ -55,13 +55,14 @@ internal static class PlazaFight
         for (var i = 0; i < CrowdSize; i++)
         {
             var angle = i * MathF.Tau / CrowdSize;
-            var at = CrowdCentre + new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)) * CrowdRadius;
+            var at = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)) * CrowdRadius; // round the wave node
             // Each faces the pickup, a little off, as a crowd does.
             var yaw = angle * Rotations.Rad2Deg + 180f + (i % 2 == 0 ? 14f : -14f);
             figures[i] = crowd.Add(CrowdFigure.Build(i, at, yaw));
         }
+        roost.crowd = crowd;
         pickup.OnCollected.Add(pickup.GetEnemyQuantity);
-        pickup.OnCollected.Add(() => { foreach (var f in figures) CrowdFigure.Arm(f); });
+        pickup.OnCollected.Add(() => { for (var i = 0; i < figures.Length; i++) CrowdFigure.Arm(figures[i], i); });
         pickup.OnCollected.Add(game.Pick_ActiveWeapon);
         pickup.OnCollected.Add(game.ShowEnemyKillInstructions);
         manager.eventOnStart = new CallbackList(() => { foreach (var g in gates) g.Close(); }, () => roost.Wake());
@@ -104,7 +105,7 @@ internal static class PlazaFight
         var all = new GobbloxController[Perches.Length];
         for (var i = 0; i < Perches.Length; i++)
         {
-            var g = node.Add(GobbloxFigure.Build($"Gobblox {i + 1}", RoostCentre + Perches[i], 200f + 25f * i, flashes, barLayer, phase: i * 0.37f));
+            var g = node.Add(GobbloxFigure.Build($"Gobblox {i + 1}", Perches[i], 200f + 25f * i, flashes, barLayer, phase: i * 0.37f));
             all[i] = g.GetComponent<GobbloxController>()!;
         }
         roost.gobblox = all;
