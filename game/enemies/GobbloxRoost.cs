@@ -4,7 +4,7 @@
 // and these Gobblox are all dead; a Gobblox that is gone by then is not counted, so the count always
 // reaches 0. They then join the fight one at a time, so a phone player is never shot at from three sides
 // while the crowd closes in: the first when no more than SendWhenCrowdLeft of the crowd still stand, each
-// next one when the one before it has died. Sending one tags it "Enemy" and switches its controller on.
+// next one when the one before it has died. Sending one tags it "Enemy" and switches its controller and its health bar on.
 using Gobblox.Game.Level;
 using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
@@ -51,6 +51,7 @@ public sealed class GobbloxRoost : GameBehaviour
             g.Node.Tag = EnemyTag;
             g.newPosition = g.Node.Position;
             g.Enabled = true;
+            if (g.GetComponent<ScreenHealthBar>() is { } bar) bar.Enabled = true;
             _flying = g;
             return;
         }

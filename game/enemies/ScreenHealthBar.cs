@@ -34,6 +34,12 @@ public sealed class ScreenHealthBar : GameBehaviour
         if (Bar.ActiveSelf != visible) Bar.SetActive(visible);
     }
 
+    protected override void OnEnabledChanged()
+    {
+        base.OnEnabledChanged();
+        if (!Enabled && Bar is { IsDestroyed: false }) Bar.SetActive(false);
+    }
+
     protected override void Destroyed()
     {
         if (Bar is { IsDestroyed: false }) Bar.Destroy();

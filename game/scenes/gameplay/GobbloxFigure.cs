@@ -2,7 +2,7 @@
 // beating wings and a cannon on each side (the twin muzzles), hovering 1.7 m above its node (the node
 // itself flies at the height of the player's feet, as the controller sets it). Its shot's ray leaves from
 // in front of the body, level, so it meets the player at chest height. Five hits kill it; its health bar
-// hangs over it on screen. Built waiting: controller off and untagged, until its roost wakes it.
+// hangs over it on screen while it fights. Built waiting: controller off and untagged, until its roost wakes it.
 using System.Numerics;
 using Gobblox.Game.Enemies;
 using Gobblox.Game.Level;
@@ -50,13 +50,13 @@ internal static class GobbloxFigure
         node.AddComponent(new BallCollider { Radius = 0.6f, Center = new Vector3(0, HoverHeight, 0) });
         node.AddComponent(new BlobShadow { Diameter = 1.1f });
 
-        var bar = Widgets.Slider(name + " health", Placement.At(Anchors.BottomLeft, Vector2.Zero, new Vector2(120, 18)), 0, 100, 100, wholeNumbers: true, handleWidth: 0, fillColor: HealthRed);
+        var bar = Widgets.Slider(name + " health", Placement.Centered(Vector2.Zero, new Vector2(110, 16)), 0, 100, 100, wholeNumbers: true, handleWidth: 0, fillColor: HealthRed);
         bar.GetComponent<UiSlider>()!.Interactable = false;
         foreach (var image in bar.GetComponentsInChildren<UiImage>(includeInactive: true)) image.RaycastTarget = false;
         bar.SetActive(false);
         barLayer.Add(bar);
         node.AddComponent(new HealthController { healthFor = health.gobblox, dieAfterHits = HitsToDie, healthSlider = bar.GetComponent<UiSlider>() });
-        node.AddComponent(new ScreenHealthBar { Target = node, Bar = bar, Height = HoverHeight + 0.75f });
+        node.AddComponent(new ScreenHealthBar { Target = node, Bar = bar, Height = HoverHeight + 0.75f, Enabled = false });
         node.AddComponent(new GobbloxController
         {
             Enabled = false,
@@ -97,12 +97,12 @@ internal static class GobbloxFigure
         SceneNode Flash(string name, Vector4 core, Vector4 spark)
         {
             var node = new SceneNode(name);
-            node.Add(new SceneNode("Glow").With(new ModelRenderer(MeshShape.Sphere(0.34f), new RenderMaterial(name, ShaderNames.Unlit) { Color = core }) { CastShadows = false }));
+            node.Add(new SceneNode("Glow").With(new ModelRenderer(MeshShape.Sphere(0.55f), new RenderMaterial(name, ShaderNames.Unlit) { Color = core }) { CastShadows = false }));
             node.AddComponent(new ParticleEffect
             {
                 MaxParticles = 16, Duration = 0.12f, Bursts = [new ParticleBurst(0, 12)],
                 StartLifetimeMin = 0.08f, StartLifetimeMax = 0.2f, StartSpeedMin = 2f, StartSpeedMax = 6f,
-                StartSizeMin = 0.1f, StartSizeMax = 0.24f, StartColorA = core, StartColorB = spark, ConeAngle = 30f, EndSizeFactor = 0.3f,
+                StartSizeMin = 0.18f, StartSizeMax = 0.4f, StartColorA = core, StartColorB = spark, ConeAngle = 30f, EndSizeFactor = 0.3f,
             });
             node.SetActive(false);
             return node;

@@ -29,8 +29,8 @@ internal static class PlayerArms
         var muzzle = gun.Add(new SceneNode("Muzzle") { LocalPosition = new Vector3(0, 0.04f, 0.45f) });
         var flash = muzzle.AddComponent(new ParticleEffect
         {
-            PlayOnActivate = false, Duration = 0.08f, MaxParticles = 14, Bursts = [new ParticleBurst(0, 10)], StartLifetimeMin = 0.05f, StartLifetimeMax = 0.1f,
-            StartSpeedMin = 1f, StartSpeedMax = 4f, StartSizeMin = 0.14f, StartSizeMax = 0.3f, StartColorA = new Vector4(1, 0.95f, 0.6f, 1), StartColorB = new Vector4(1, 0.6f, 0.2f, 1), ConeAngle = 20f, EndSizeFactor = 0.3f,
+            PlayOnActivate = false, Duration = 0.08f, MaxParticles = 18, Bursts = [new ParticleBurst(0, 14)], StartLifetimeMin = 0.05f, StartLifetimeMax = 0.1f,
+            StartSpeedMin = 1f, StartSpeedMax = 4f, StartSizeMin = 0.22f, StartSizeMax = 0.42f, StartColorA = new Vector4(1, 0.95f, 0.6f, 1), StartColorB = new Vector4(1, 0.6f, 0.2f, 1), ConeAngle = 20f, EndSizeFactor = 0.3f,
         });
         var sound = gun.AddComponent(new SoundSource { Clip = SoundBank.Shot, Volume = 0.6f });
         var weapon = gun.AddComponent(new LevelShooterWeapon { Muzzle = muzzle, MuzzleFlash = flash, ProjectileTemplate = shot, FireRate = FireRate, maxDistance = 60f });

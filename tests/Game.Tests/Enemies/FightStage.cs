@@ -41,6 +41,7 @@ public sealed class FightStage : IDisposable
         World.Add(node);
         var g = node.GetComponent<GobbloxController>()!;
         g.Enabled = true;
+        node.GetComponent<ScreenHealthBar>()!.Enabled = true;
         return g;
     }
 
