@@ -55,6 +55,7 @@ public static class GameplayScene
         scene.Add(registry);
         scene.Add(Audio());
         scene.Add(IndicatorTemplates.CreateRegistryNode());
+        Ads.AnalyticsSetup.BuildUnlessPresent(scene);
         scene.AddRange(canvases);
         scene.Add(Widgets.EventSystem());
     }
