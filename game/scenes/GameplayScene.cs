@@ -28,6 +28,7 @@ public static class GameplayScene
         var build = new LevelBuild(game, common, tutorial, level);
         foreach (var piece in LevelLayout.Pieces) LevelPieceBuilder.Build(piece, build);
         LevelPieceBuilder.BuildGuides(build);
+        LevelPieceBuilder.JoinElevators(build);
         var start = build.Start ?? throw new InvalidOperationException("The level's layout has no start point.");
 
         var templates = managers.Add(new SceneNode("Templates"));

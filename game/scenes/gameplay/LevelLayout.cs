@@ -85,12 +85,12 @@ public static class LevelLayout
         new(Main, Fail, new(0, -10, 49), default, new(80, 2, 30)),
 
         // ---- the far ground, the elevator and the plateau -----------------------------------------
-        new(Main, Ground, new(0, 0, 78), default, new(24, 2, 28)),
+        new(Main, Ground, new(0, 0, 79), default, new(24, 2, 30)),
         new(Main, Torch, new(-2.6f, 0, 64.6f)),
         new(Main, Torch, new(2.6f, 0, 64.6f)),
         new(Main, Checkpoint, new(0, 0, 68), default, new(10, 3, 1.5f), "CP2"),
         new(Main, Wall, new(-11.7f, 0.4f, 78), default, new(0.6f, 0.8f, 28)),
-        new(Main, Elevator, new(-8, 0, 89.5f), default, new(3, 0.3f, 3), "plateau"),
+        new(Main, Elevator, new(-8, 0, 92.5f), default, new(3, 0.3f, 3), "plateau"),
         new(Main, Plateau, new(-8, 8, 100), default, new(12, 16, 12), "plateau"),
         new(Main, HealthBoost, new(-10, 8, 101)),
         new(Main, Crate, new(-5, 8, 103)),

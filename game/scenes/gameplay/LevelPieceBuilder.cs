@@ -102,7 +102,7 @@ internal static class LevelPieceBuilder
         node.Add(new SceneNode("Grass") { LocalPosition = new Vector3(0, size.Y / 2 + 0.15f, 0) }.With(new ModelRenderer(MeshShape.Box(top), build.Materials.Grass(top))));
         if (piece.Link.Length > 0)
         {
-            var landing = new SceneNode("Destination " + piece.Link) { Position = piece.Position + new Vector3(0, 0, -size.Z / 2 + 2f) };
+            var landing = new SceneNode("Destination " + piece.Link) { Position = piece.Position + new Vector3(0, top.Y, -size.Z / 2 + 2f) };
             build.Destinations[piece.Link] = landing;
             node.Add(landing);
         }
@@ -331,29 +331,105 @@ internal static class LevelPieceBuilder
         return group;
     }
 
-    // ---- the elevator (its ride comes with the elevator behaviour) ------------------------------------
+    // ---- the elevator -------------------------------------------------------------------------------
 
-    /// <summary>The elevator's platform under a frame with two wheels and flames; the ride joins with the elevator behaviour.</summary>
+    /// <summary>
+    /// The elevator: a metal platform between two masts with a spoked wheel on top of each. The platform
+    /// carries the ride (ElevatorManager and its trigger volume over the deck), its flames (two thrusters
+    /// under the deck, burning down while it moves) and its camera (off to the side, riding along and
+    /// looking at the deck). Its destination is set once every piece is placed (JoinElevators).
+    /// </summary>
     private static SceneNode Elevator(LevelPiece piece, LevelBuild build)
     {
         var size = piece.Size;
         var group = new SceneNode("Elevator");
         var platform = Solid("Elevator platform", MeshShape.Box(size), build.Materials.Metal, piece.Position + new Vector3(0, size.Y / 2, 0), size);
+        platform.AddComponent(new BoxCollider { Size = new Vector3(size.X - 0.2f, 2.4f, size.Z - 0.2f), Center = new Vector3(0, size.Y / 2 + 1.2f, 0), IsTrigger = true });
+        platform.Add(new SceneNode("Deck stripes") { LocalPosition = new Vector3(0, size.Y / 2 + 0.01f, 0) }
+            .With(new ModelRenderer(MeshShape.Box(new Vector3(size.X - 0.3f, 0.02f, size.Z - 0.3f)), new RenderMaterial("Elevator deck")
+            {
+                Color = Rgba.White,
+                MainTexture = ImageTexture.Stripes(64, 64, 16, LevelPalette.Pumpkin, new Vector4(0.16f, 0.14f, 0.14f, 1f)),
+                MainTextureScale = new Vector2(2, 2),
+            }) { CastShadows = false }));
+
+        var flames = new SceneNode("Elevator flames");
+        foreach (var x in new[] { -size.X / 2 + 0.5f, size.X / 2 - 0.5f })
+        {
+            var flame = LevelEffects.Flame("Elevator flame", 1.1f);
+            flame.LocalPosition = new Vector3(x, -size.Y / 2 - 0.05f, 0);
+            flame.EulerAngles = new Vector3(180, 0, 0);
+            flames.Add(flame);
+        }
+        flames.SetActive(false);
+        platform.Add(flames);
+
+        var camera = new SceneNode("Elevator camera") { LocalPosition = new Vector3(6.5f, 3.4f, -7.5f) };
+        camera.Rotation = Rotations.LookRotation(new Vector3(0, 1.4f, 0) - camera.LocalPosition);
+        camera.AddComponent(new SceneCamera { BackgroundColor = LevelPalette.SkyMiddle, FieldOfView = 58f, FarPlane = 900f, Depth = 1f });
+        camera.SetActive(false);
+        platform.Add(camera);
         group.Add(platform);
+
         var frame = new SceneNode("Elevator frame") { Position = piece.Position };
+        var wheels = new List<SceneNode>();
         foreach (var x in new[] { -size.X / 2 - 0.3f, size.X / 2 + 0.3f })
         {
             frame.Add(new SceneNode("Mast") { LocalPosition = new Vector3(x, 5f, 0) }
                 .With(new ModelRenderer(MeshShape.Box(new Vector3(0.3f, 10f, 0.3f)), build.Materials.Wood), new BoxCollider { Size = new Vector3(0.3f, 10f, 0.3f) }));
-            frame.Add(new SceneNode("Wheel") { LocalPosition = new Vector3(x, 10.2f, 0), EulerAngles = new Vector3(0, 0, 90) }
-                .With(new ModelRenderer(MeshShape.Cylinder(1.2f, 0.2f), build.Materials.Metal)));
-            var flame = LevelEffects.Flame("Elevator flame", 0.8f);
-            flame.LocalPosition = new Vector3(x, 0.4f, -size.Z / 2 - 0.2f);
-            frame.Add(flame);
+            var wheel = Wheel(build.Materials);
+            wheel.LocalPosition = new Vector3(x, 10.2f, 0);
+            frame.Add(wheel);
+            wheels.Add(wheel);
         }
         group.Add(frame);
+
+        platform.AddComponent(new ElevatorManager
+        {
+            objectTypeIs = ObjectType.Elevator,
+            destinationPosition = platform.Position,
+            travelSpeed = ElevatorRideSeconds,
+            flames = flames,
+            elevatorCamera = camera,
+            wheels = [.. wheels],
+        });
         build.Elevators.Add((platform, piece.Link));
         return group;
+    }
+
+    /// <summary>Game seconds an elevator of the level takes to ride up.</summary>
+    public const float ElevatorRideSeconds = 3f;
+
+    /// <summary>A pulley wheel with its axle along the node's X: a rim and two crossed spokes, turned by its "rotateWheel" machine.</summary>
+    private static SceneNode Wheel(LevelMaterials materials)
+    {
+        var wheel = new SceneNode("Wheel");
+        wheel.Add(new SceneNode("Rim") { EulerAngles = new Vector3(0, 0, 90) }.With(new ModelRenderer(MeshShape.Cylinder(1.2f, 0.2f), materials.Metal)));
+        wheel.Add(new SceneNode("Spokes").With(new ModelRenderer(MeshShape.Group("Spokes",
+            new MeshPart(MeshKind.Box, new Vector3(0.26f, 1.1f, 0.16f)),
+            new MeshPart(MeshKind.Box, new Vector3(0.26f, 0.16f, 1.1f)),
+            new MeshPart(MeshKind.Cylinder, new Vector3(0.34f, 0.3f, 0.34f)) { Rotation = Rotations.FromEuler(0, 0, 90) }), materials.Wood)));
+        wheel.AddComponent(new AnimationStateMachine(WheelSpin.Asset));
+        return wheel;
+    }
+
+    /// <summary>
+    /// Once every piece is placed: each elevator rides straight up until its deck is level with its
+    /// destination (the landing of the piece its link names). An unknown link leaves it where it is.
+    /// </summary>
+    public static void JoinElevators(LevelBuild build)
+    {
+        foreach (var (platform, link) in build.Elevators)
+        {
+            var ride = platform.GetComponent<ElevatorManager>()!;
+            if (!build.Destinations.TryGetValue(link, out var landing))
+            {
+                Platform.Core.Log.Warning($"The elevator's destination '{link}' is not a piece of the level; the elevator stays where it is.");
+                continue;
+            }
+            var deck = platform.GetComponent<BoxCollider>()!.Size.Y;
+            ride.destinationPosition = platform.Position with { Y = landing.Position.Y - deck / 2 };
+        }
     }
 
     private static SceneNode GuidePoint(LevelPiece piece, LevelBuild build)
