@@ -356,7 +356,7 @@ internal static class LevelPieceBuilder
         var flames = new SceneNode("Elevator flames");
         foreach (var x in new[] { -size.X / 2 + 0.5f, size.X / 2 - 0.5f })
         {
-            var flame = LevelEffects.Flame("Elevator flame", 1.1f);
+            var flame = LevelEffects.Flame("Elevator flame", 1.5f);
             flame.LocalPosition = new Vector3(x, -size.Y / 2 - 0.05f, 0);
             flame.EulerAngles = new Vector3(180, 0, 0);
             flames.Add(flame);
