@@ -179,6 +179,8 @@ public class LevelWindowTests(WindowFixture window)
             Assert.True(Count(shot, new Vector2(110, 650), new Vector2(400, 670), HealthController.Green) > 2000);
             Assert.Equal(GameManager.TutorialStartText, ui.gameplayInstructionsText!.Text);
             Assert.True(CountText(shot, ui, ui.gameplayInstructionsText, GameplayUi.Gold) > 150);
+            // The first arrow guide stands gold by the path ahead.
+            Assert.True(Count(shot, new Vector2(600, 380), new Vector2(800, 520), new Vector4(1f, 0.84f, 0.22f, 1f), 50) > 300);
             // The sky fills the top of the picture with the sunset's colours, the ground the bottom.
             var sky = shot.AtScreen(640, 700);
             Assert.True(sky.R > 150 && sky.R > sky.B, $"sky {sky}");
