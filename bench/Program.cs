@@ -2,6 +2,8 @@
 // switcher, so adding a benchmark is adding a class. Run all of them, or pick with a filter:
 //   dotnet run -c Release --project bench -- --filter '*'
 //   dotnet run -c Release --project bench -- --filter '*FrameLoop*' --job short
+// and the interleaved comparisons with the bare raylib program (see Interleaved):
+//   dotnet run -c Release --project bench -- interleaved draw|startup
 using BenchmarkDotNet.Running;
 
 namespace Gobblox.Bench;
@@ -10,8 +12,8 @@ public static class Program
 {
     public static void Main(string[] args)
     {
-        // The start-up benchmark launches small programs from this build (see StartupBench).
-        if (DrawPrimitives.RunStartupProgram(args)) return;
+        // The interleaved comparisons launch the bare program and the game's window from this build.
+        if (Interleaved.Run(args) || DrawPrimitives.RunChild(args)) return;
         Environment.SetEnvironmentVariable(StartupBench.FolderVariable, AppContext.BaseDirectory);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }

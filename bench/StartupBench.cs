@@ -1,10 +1,12 @@
-// Start-up to the first drawn frame, whole process: from starting the process to the log line that says
-// its first frame is on screen. Three programs: a bare raylib program that opens the window and draws
-// the benchmark's primitives once, the game's desktop backend drawing the same primitives from the scene
-// graph (font discovery and atlas, shader, meshes, sound probe included), and the game itself
-// (Gobblox.Game --frames 1: command line, data folder, settings, the first scene). Target: the backend and
-// the game at most twice the bare program. Each operation starts one process, so the run uses
-// BenchmarkDotNet's monitoring strategy (no unrolling, every start measured).
+// Start-up to the first presented frame, whole process: from starting the process to the log line that
+// says its first frame is on screen. Two pairs, each a bare Raylib-cs program (Gobblox.BareRaylib: no game
+// assembly, no benchmark harness) against the game (Gobblox.Game --frames 1: command line, data folder,
+// settings, the scene, font and drawing): the empty window against the empty default scene, and a frame
+// with content (lit meshes and text) against the indicators scene. Targets: the empty scene at most
+// 1.25 times the bare program, the indicators scene at most 1.5 times. Each operation starts one process,
+// so the run uses BenchmarkDotNet's monitoring strategy (no unrolling, every start measured).
+// BenchmarkDotNet runs the four one after another; the ratios in one interleaved run come from
+// `dotnet run -c Release --project bench -- interleaved startup` (see Interleaved).
 //
 // The programs are launched from the host's build of the benchmarks, whose folder the host passes down in
 // GOBBLOX_BENCH_DIR (see Program), because the folder BenchmarkDotNet builds each benchmark in holds no
@@ -22,6 +24,7 @@ public class StartupBench
 
     private string _folder = "";
     private string _dataDir = "";
+    private string _font = "";
     private Process? _running;
 
     [GlobalSetup]
@@ -29,16 +32,20 @@ public class StartupBench
     {
         _folder = Environment.GetEnvironmentVariable(FolderVariable) ?? AppContext.BaseDirectory;
         _dataDir = Directory.CreateTempSubdirectory("gobblox-startup-").FullName;
+        _font = Interleaved.FontFile();
     }
 
     [Benchmark(Baseline = true)]
-    public void BareRaylibProgram() => RunToFirstFrame("Gobblox.Bench.dll", DrawPrimitives.FirstFrameArgument, "bare");
+    public void BareEmptyWindow() => RunToFirstFrame("Gobblox.BareRaylib.dll", "first-frame", "empty");
 
     [Benchmark]
-    public void DesktopBackendProgram() => RunToFirstFrame("Gobblox.Bench.dll", DrawPrimitives.FirstFrameArgument, "scene");
+    public void GameEmptyScene() => RunToFirstFrame("Gobblox.Game.dll", "--frames", "1", "--data-dir", _dataDir);
 
     [Benchmark]
-    public void GameProgram() => RunToFirstFrame("Gobblox.Game.dll", "--frames", "1", "--data-dir", _dataDir);
+    public void BareContentFrame() => RunToFirstFrame("Gobblox.BareRaylib.dll", "first-frame", "content", _font);
+
+    [Benchmark]
+    public void GameIndicatorsScene() => RunToFirstFrame("Gobblox.Game.dll", "--scene", "indicators", "--frames", "1", "--data-dir", _dataDir);
 
     /// <summary>Outside the measured time: the program closes its window and ends before the next start.</summary>
     [IterationCleanup]

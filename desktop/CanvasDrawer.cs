@@ -181,8 +181,22 @@ internal sealed class CanvasDrawer(GlyphFont font, SpriteTextures textures)
             var x = MathF.Round(-hw + TextLayout.X(label.Alignment, 2 * hw, width));
             var y = MathF.Round(top + i * lineHeight);
             var line = text.AsSpan(start, length);
+            if (label.OutlineColor.W > 0f) DrawOutline(line, new Vector2(x, y), size, label, color.A);
             font.Draw(line, new Vector2(x, y), size, color);
             if (label.Bold) font.Draw(line, new Vector2(x + MathF.Max(1f, size / 28f), y), size, color);
+        }
+    }
+
+    // The outline: the line drawn in the outline colour at eight offsets around its place, under the text.
+    private void DrawOutline(ReadOnlySpan<char> line, Vector2 at, float size, TextLabel label, byte alpha)
+    {
+        var w = MathF.Max(1f, label.OutlineWidth * size / label.FontSize);
+        var c = label.OutlineColor;
+        var outline = new Color((byte)(c.X * 255f), (byte)(c.Y * 255f), (byte)(c.Z * 255f), (byte)(c.W * alpha));
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            font.Draw(line, at + new Vector2(MathF.Round(MathF.Cos(a) * w), MathF.Round(MathF.Sin(a) * w)), size, outline);
         }
     }
 }

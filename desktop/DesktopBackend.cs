@@ -5,7 +5,7 @@
 // moves the window to another world made on it. Everything here runs on the thread that opened the
 // window, as GL requires.
 //
-// A frame (RunFrame): the real frame time from raylib's clock (a stall counts as 0.1 s at most), the
+// A frame (RunFrame): the real frame time from raylib's clock (the world's clock holds a stall to 0.1 s), the
 // world's screen (the canvas) fitted to the window's size, then the world's frame, whose input pass feeds
 // the devices' input to the platform's input and whose draw pass draws the 3-D scene and the canvas and
 // shows the frame.
@@ -17,9 +17,6 @@ namespace Gobblox.Desktop;
 
 public sealed class DesktopBackend : IWorldBackend, IDisposable
 {
-    /// <summary>The longest frame time handed to the world: a stall (a drag of the window, a breakpoint) does not become a jump.</summary>
-    public const float MaxFrameTime = 0.1f;
-
     private readonly DesktopOptions _options;
     private readonly RaylibSoundOutput? _sound;
     private readonly FrameDrawer _drawer;
@@ -30,6 +27,7 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     {
         _options = options;
         if (DisplayProbe.Problem() is { } problem) throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
+        NativeHeapTuning.Apply();
         // The font is found, read and rasterised while the window opens.
         Font = GlyphFont.Start(options.FontPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,6 +55,9 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     /// <summary>The frame captured last (CaptureNextFrame), if any.</summary>
     public FrameCapture? LastCapture => _drawer.LastCapture;
 
+    /// <summary>The path of the last screenshot written as a PNG; null until one is.</summary>
+    public string? LastWrittenScreenshot => _drawer.LastWrittenScreenshot;
+
     internal GlyphFont Font { get; }
 
     /// <summary>The uploaded pictures of sprites.</summary>
@@ -70,6 +71,8 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     }
 
     internal DesktopInput Input => _input;
+
+    internal SceneDrawer Scene => _drawer.Scene;
 
     /// <summary>Whether sounds are heard (a device was opened).</summary>
     public bool HasSoundDevice => _sound != null;
@@ -130,7 +133,7 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     internal void DrawFrame(World world) => _drawer.Draw(world);
 
     /// <summary>One frame of the attached world in real time.</summary>
-    public void RunFrame() => RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+    public void RunFrame() => RunFrame(Raylib.GetFrameTime());
 
     /// <summary>One frame of the attached world with a given frame time (tests and benchmarks use a fixed one).</summary>
     public void RunFrame(float frameSeconds)

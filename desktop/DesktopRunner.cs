@@ -2,7 +2,8 @@
 // made on it, so its first scene is built with the window's passes in place), and Run drives the frames
 // of the world the window shows with raylib's clock until the window closes, the game quits or the frame
 // count of a short run is reached, writing the screenshot of the last frame of such a run. The caller
-// disposes the backend, which closes the window.
+// disposes the backend, which closes the window. Run's exit code is 0, or 1 (with an error line) when the
+// screenshot asked for was not written (it could not be, or the run ended before its last frame).
 using Gobblox.Platform.Core;
 
 namespace Gobblox.Desktop;
@@ -23,19 +24,22 @@ public static class DesktopRunner
         }
     }
 
-    /// <summary>Drives the frames of the world shown in the window; returns the exit code (0).</summary>
+    /// <summary>Drives the frames of the world shown in the window; returns the exit code.</summary>
     public static int Run(DesktopBackend backend, DesktopOptions options)
     {
         var world = backend.World ?? throw new InvalidOperationException("No world is shown in the window.");
         var services = world.Services;
-        if (options.Frames is <= 0) return 0;
-        for (long frame = 1; !backend.CloseRequested && !services.IsQuitRequested; frame++)
+        long frame = 0;
+        while (options.Frames is not { } limit || frame < limit)
         {
-            var last = options.Frames is { } limit && frame >= limit;
+            if (backend.CloseRequested || services.IsQuitRequested) break;
+            frame++;
+            var last = frame == options.Frames;
             if (last && options.ScreenshotPath != null) backend.CaptureNextFrame(options.ScreenshotPath);
             backend.RunFrame();
-            if (last) break;
         }
-        return 0;
+        if (options.ScreenshotPath is not { } shot || backend.LastWrittenScreenshot == shot) return 0;
+        if (frame < options.Frames) Log.Error($"No screenshot was written to {shot}: the run ended at frame {frame} of {options.Frames}.");
+        return 1;
     }
 }

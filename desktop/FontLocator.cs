@@ -23,7 +23,9 @@ internal static class FontLocator
         if (!string.IsNullOrEmpty(givenPath))
         {
             if (File.Exists(givenPath)) return new FontChoice(Path.GetFullPath(givenPath), 0);
-            Gobblox.Platform.Core.Log.Warning($"The font {givenPath} does not exist; looking for a Chinese font through fontconfig.");
+            Gobblox.Platform.Core.Log.Warning(Directory.Exists(givenPath)
+                ? $"The font {givenPath} is a directory, not a font file; looking for a Chinese font through fontconfig."
+                : $"The font {givenPath} does not exist; looking for a Chinese font through fontconfig.");
         }
         return FromFontconfig();
     }

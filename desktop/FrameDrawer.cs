@@ -40,6 +40,12 @@ internal sealed class FrameDrawer
 
     public FrameCapture? LastCapture { get; private set; }
 
+    /// <summary>The 3-D scene's drawer (its counts of drawn parts, draw calls and uploads).</summary>
+    internal SceneDrawer Scene => _scene;
+
+    /// <summary>The path of the last screenshot written as a PNG; null until one is.</summary>
+    public string? LastWrittenScreenshot { get; private set; }
+
     internal SpriteTextures Sprites => _sprites;
 
     /// <summary>A world was attached: its texts are gathered again at its next frame.</summary>
@@ -103,16 +109,33 @@ internal sealed class FrameDrawer
             LastCapture = new FrameCapture(image.Width, image.Height, bytes);
             if (_capturePath != null)
             {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(_capturePath));
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                if (Raylib.ExportImage(image, _capturePath)) Log.Info($"Screenshot written to {_capturePath}.");
-                else Log.Error($"The screenshot could not be written to {_capturePath}.");
+                WriteScreenshot(image, _capturePath);
             }
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private void WriteScreenshot(Image image, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return;
+        }
+        if (Raylib.ExportImage(image, path))
+        {
+            LastWrittenScreenshot = path;
+            Log.Info($"Screenshot written to {path}.");
+        }
+        else Log.Error($"The screenshot could not be written to {path}.");
     }
 
     public void Unload()

@@ -80,7 +80,7 @@ internal sealed unsafe class GlyphFont : IDisposable
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.Warning($"The font {found.Path} could not be read ({e.Message}); text is drawn with the built-in font.");
+            Log.Warning($"The font {found.Path} cannot be used ({e.Message}); text is drawn with the built-in font.");
             return null;
         }
     }
@@ -180,7 +180,8 @@ internal sealed unsafe class GlyphFont : IDisposable
         if (atlas == null || atlas.Image.Data == null)
         {
             atlas?.Free();
-            if (!_loaded) Log.Warning($"The font {SourcePath} could not be rasterised; text is drawn with the built-in font.");
+            // Without a face the reason was told when it was looked for.
+            if (!_loaded && HasFace) Log.Warning($"The font {SourcePath} could not be rasterised; text is drawn with the built-in font.");
             return;
         }
         var texture = Raylib.LoadTextureFromImage(atlas.Image);

@@ -1,5 +1,5 @@
 // The frame's parts gathered into instanced draws. Opaque parts that share a mesh and a surface become
-// one draw, ordered by shader mode and then by first appearance (deterministic, so coplanar parts keep
+// one draw, ordered by program (flat first), shader mode and then first appearance (deterministic, so coplanar parts keep
 // their order from frame to frame); translucent parts are sorted from the farthest in and only runs of
 // neighbours that share a mesh and a surface are merged, so blending stays back to front. The instances
 // of all draws end up in one array, each draw a contiguous range of it, ready for one upload.
@@ -15,6 +15,8 @@ internal sealed class PartBatches
     public struct Draw
     {
         public Mesh Mesh;
+        /// <summary>Untextured parts of a flat-faced mesh: the flat program draws them.</summary>
+        public bool Flat;
         public Surface Surface;
         public int First;
         public int Count;
@@ -29,6 +31,7 @@ internal sealed class PartBatches
     private struct Translucent
     {
         public Mesh Mesh;
+        public bool Flat;
         public Surface Surface;
         public PartInstance Instance;
         public float Distance;
@@ -36,6 +39,13 @@ internal sealed class PartBatches
     }
 
     private readonly Dictionary<(uint Vao, Surface Surface), int> _batchOf = [];
+    // Sorting through cached delegates: a struct comparer would be boxed (and its Compare wrapped) on every sort.
+    private readonly Comparison<int> _byProgramAndMode;
+    private static readonly Comparison<Translucent> FarthestFirst = (a, b) =>
+    {
+        var byDistance = b.Distance.CompareTo(a.Distance);
+        return byDistance != 0 ? byDistance : a.Arrival.CompareTo(b.Arrival);
+    };
     private Draw[] _batches = new Draw[16];
     private int _batchCount;
     private int[] _order = new int[16];
@@ -46,6 +56,8 @@ internal sealed class PartBatches
     private int _translucentCount;
     private PartInstance[] _instances = new PartInstance[256];
     private Draw[] _draws = new Draw[16];
+
+    public PartBatches() => _byProgramAndMode = ByProgramAndMode;
 
     public int InstanceCount { get; private set; }
     public int DrawCount { get; private set; }
@@ -59,13 +71,13 @@ internal sealed class PartBatches
         InstanceCount = DrawCount = 0;
     }
 
-    public void AddOpaque(in Mesh mesh, in Surface surface, in PartInstance instance)
+    public void AddOpaque(in Mesh mesh, bool faceted, in Surface surface, in PartInstance instance)
     {
         if (!_batchOf.TryGetValue((mesh.VaoId, surface), out var batch))
         {
             batch = _batchCount++;
             Grow(ref _batches, _batchCount);
-            _batches[batch] = new Draw { Mesh = mesh, Surface = surface };
+            _batches[batch] = new Draw { Mesh = mesh, Flat = faceted && surface.Texture == null, Surface = surface };
             _batchOf.Add((mesh.VaoId, surface), batch);
         }
         _batches[batch].Count++;
@@ -73,10 +85,10 @@ internal sealed class PartBatches
         _staged[_stagedCount++] = new Staged { Batch = batch, Instance = instance };
     }
 
-    public void AddTranslucent(in Mesh mesh, in Surface surface, in PartInstance instance, float distance)
+    public void AddTranslucent(in Mesh mesh, bool faceted, in Surface surface, in PartInstance instance, float distance)
     {
         Grow(ref _translucent, _translucentCount + 1);
-        _translucent[_translucentCount] = new Translucent { Mesh = mesh, Surface = surface, Instance = instance, Distance = distance, Arrival = _translucentCount };
+        _translucent[_translucentCount] = new Translucent { Mesh = mesh, Flat = faceted && surface.Texture == null, Surface = surface, Instance = instance, Distance = distance, Arrival = _translucentCount };
         _translucentCount++;
     }
 
@@ -89,7 +101,7 @@ internal sealed class PartBatches
         Grow(ref _filled, _batchCount);
 
         for (var b = 0; b < _batchCount; b++) _order[b] = b;
-        _order.AsSpan(0, _batchCount).Sort(new ByMode(_batches));
+        _order.AsSpan(0, _batchCount).Sort(_byProgramAndMode);
         var next = 0;
         for (var i = 0; i < _batchCount; i++)
         {
@@ -105,7 +117,7 @@ internal sealed class PartBatches
             _instances[_filled[s.Batch]++] = s.Instance;
         }
 
-        _translucent.AsSpan(0, _translucentCount).Sort(new FarthestFirst());
+        _translucent.AsSpan(0, _translucentCount).Sort(FarthestFirst);
         for (var i = 0; i < _translucentCount; i++)
         {
             ref readonly var t = ref _translucent[i];
@@ -113,7 +125,7 @@ internal sealed class PartBatches
             if (DrawCount > _batchCount && _draws[DrawCount - 1] is var last && last.Mesh.VaoId == t.Mesh.VaoId && last.Surface == t.Surface)
                 _draws[DrawCount - 1].Count++;
             else
-                _draws[DrawCount++] = new Draw { Mesh = t.Mesh, Surface = t.Surface, First = next, Count = 1 };
+                _draws[DrawCount++] = new Draw { Mesh = t.Mesh, Flat = t.Flat, Surface = t.Surface, First = next, Count = 1 };
             next++;
         }
         InstanceCount = next;
@@ -124,21 +136,12 @@ internal sealed class PartBatches
         if (needed > array.Length) Array.Resize(ref array, Math.Max(needed, array.Length * 2));
     }
 
-    private readonly struct ByMode(Draw[] batches) : IComparer<int>
+    private int ByProgramAndMode(int a, int b)
     {
-        public int Compare(int a, int b)
-        {
-            var byMode = batches[a].Surface.Mode.CompareTo(batches[b].Surface.Mode);
-            return byMode != 0 ? byMode : a.CompareTo(b);
-        }
-    }
-
-    private readonly struct FarthestFirst : IComparer<Translucent>
-    {
-        public int Compare(Translucent a, Translucent b)
-        {
-            var byDistance = b.Distance.CompareTo(a.Distance);
-            return byDistance != 0 ? byDistance : a.Arrival.CompareTo(b.Arrival);
-        }
+        ref readonly var x = ref _batches[a];
+        ref readonly var y = ref _batches[b];
+        if (x.Flat != y.Flat) return x.Flat ? -1 : 1;
+        var byMode = x.Surface.Mode.CompareTo(y.Surface.Mode);
+        return byMode != 0 ? byMode : a.CompareTo(b);
     }
 }

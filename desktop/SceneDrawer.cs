@@ -25,7 +25,7 @@ internal sealed class SceneDrawer
     private readonly PartBatches _batches = new();
     private readonly InstanceBuffer _buffer = new();
     private readonly Dictionary<RenderMaterial, (Surface Surface, Vector4 Color)> _surfaces = [];
-    private SceneShader? _shader;
+    private SceneShader? _shader, _flatShader;
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -47,14 +47,15 @@ internal sealed class SceneDrawer
         var camera = scene.DrawingCamera;
         DrawnParts = DrawCalls = 0;
         if (camera == null) return;
-        _shader ??= new SceneShader();
+        _shader ??= new SceneShader(flat: false);
+        _flatShader ??= new SceneShader(flat: true);
 
         var eye = camera.Position;
         var view = new Camera3D(Mirror(eye), Mirror(eye + camera.Forward), Mirror(camera.Up), camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         Raylib.BeginMode3D(view);
         Gather(scene, camera, (float)world.Clock.Time);
-        if (_batches.DrawCount > 0) DrawBatches(scene);
+        if (_batches.DrawCount > 0) DrawBatches(scene, eye);
         _particles.Draw(scene, camera);
         Raylib.EndMode3D();
     }
@@ -81,8 +82,9 @@ internal sealed class SceneDrawer
                 var (surface, color) = SurfaceOf(renderer.MaterialForPart(part), time);
                 var instance = PartInstance.From(matrix, color);
                 var mesh = _meshes.For(part);
-                if (color.W < 0.999f) _batches.AddTranslucent(mesh, surface, instance, Vector3.DistanceSquared(matrix.Translation, eye));
-                else _batches.AddOpaque(mesh, surface, instance);
+                var faceted = part.Kind is MeshKind.Box or MeshKind.Plane;
+                if (color.W < 0.999f) _batches.AddTranslucent(mesh, faceted, surface, instance, Vector3.DistanceSquared(matrix.Translation, eye));
+                else _batches.AddOpaque(mesh, faceted, surface, instance);
             }
         }
         _batches.Finish();
@@ -97,7 +99,7 @@ internal sealed class SceneDrawer
         return (surface, color);
     }
 
-    private void DrawBatches(RenderScene scene)
+    private void DrawBatches(RenderScene scene, Vector3 eye)
     {
         Rlgl.DrawRenderBatchActive();
         _buffer.Upload(_batches.Instances);
@@ -106,17 +108,29 @@ internal sealed class SceneDrawer
         var direction = light == null ? -Vector3.UnitY : Mirror(Vector3.Normalize(light.Direction));
         var lightColor = light == null ? Vector3.Zero : new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity;
         var ambient = scene.AmbientColor;
-        _shader!.Begin(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview(), direction, lightColor, new Vector3(ambient.X, ambient.Y, ambient.Z));
+        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        var ambientLight = new Vector3(ambient.X, ambient.Y, ambient.Z);
+        var fog = scene.Fog;
+        var fogColor = fog == null ? Vector4.Zero : new Vector4(fog.Color.X, fog.Color.Y, fog.Color.Z, fog.Start);
+        var fogEnd = fog?.End ?? 0f;
         Rlgl.ActiveTextureSlot(0);
 
         var draws = _batches.Draws;
+        SceneShader? current = null;
         for (var i = 0; i < draws.Length; i++)
         {
             ref readonly var draw = ref draws[i];
-            if (i == 0 || draw.Surface != draws[i - 1].Surface)
+            var shader = draw.Flat ? _flatShader! : _shader!;
+            var changed = shader != current;
+            if (changed)
             {
-                Rlgl.EnableTexture(_textures.Get(draw.Surface.Texture).Id);
-                _shader.SetSurface(draw.Surface.Mode, draw.Surface.UvTransform, draw.Surface.Pattern);
+                shader.Use(viewProjection, direction, lightColor, ambientLight, Mirror(eye), fogColor, fogEnd);
+                current = shader;
+            }
+            if (changed || draw.Surface != draws[i - 1].Surface)
+            {
+                if (!draw.Flat) Rlgl.EnableTexture(_textures.Get(draw.Surface.Texture).Id);
+                shader.SetSurface(draw.Surface.Mode, draw.Surface.UvTransform, draw.Surface.Pattern);
             }
             _buffer.Draw(draw.Mesh, draw.First, draw.Count);
         }
@@ -147,6 +161,7 @@ internal sealed class SceneDrawer
         _particles.Unload();
         _buffer.Unload();
         _shader?.Unload();
-        _shader = null;
+        _flatShader?.Unload();
+        _shader = _flatShader = null;
     }
 }

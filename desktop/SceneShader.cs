@@ -11,7 +11,15 @@
 // cofactor of the placement (the inverse transpose up to a scale), signed by its determinant, since the
 // mirror turns it over.
 // Texture coordinates of the meshes run from the bottom-left (v up), so v is flipped for GL, whose first
-// texture row (the top row of the image) is at t = 0. One program for all modes: no shader switches.
+// texture row (the top row of the image) is at t = 0. The colour is per instance, so it is not
+// interpolated (flat).
+// Lit surfaces of both programs fade into the fog colour between the fog's start and end distances from the
+// eye (no fog: an end not beyond the start).
+//
+// Two programs with the same inputs: the general one lights each pixel, and the flat one serves
+// untextured parts of flat-faced meshes (boxes, planes). A flat face has one normal, so its light is the
+// same at every vertex: lit once per vertex and passed flat, the picture is the same, and the software
+// rasteriser (and a phone's GPU) skips interpolating a normal and texture coordinates for every pixel.
 using System.Numerics;
 using Raylib_cs;
 
@@ -34,9 +42,11 @@ internal sealed unsafe class SceneShader
         layout(location = 10) in vec4 instanceRow2;
         layout(location = 11) in vec4 instanceColor;
         uniform mat4 viewProjection;
+        uniform vec3 eye;
         out vec2 fragUv;
+        out float fragDistance;
         out vec3 fragNormal;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
@@ -47,6 +57,7 @@ internal sealed unsafe class SceneShader
             fragNormal = side * vec3(dot(bc, vertexNormal), dot(ca, vertexNormal), dot(ab, vertexNormal));
             fragUv = vertexTexCoord;
             fragColor = instanceColor;
+            fragDistance = distance(world, eye);
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
@@ -55,7 +66,8 @@ internal sealed unsafe class SceneShader
         #version 330
         in vec2 fragUv;
         in vec3 fragNormal;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
+        in float fragDistance;
         uniform sampler2D texture0;
         uniform int mode;
         uniform vec4 uvTransform;     // scale xy, offset zw
@@ -63,6 +75,8 @@ internal sealed unsafe class SceneShader
         uniform vec3 lightDirection;  // the way the light travels
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec4 fogColor;        // rgb, and the fog's start in w
+        uniform float fogEnd;
         out vec4 finalColor;
         void main()
         {
@@ -80,16 +94,67 @@ internal sealed unsafe class SceneShader
             {
                 float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
                 base.rgb *= ambientColor + lightColor * diffuse;
+                if (fogEnd > fogColor.w) base.rgb = mix(base.rgb, fogColor.rgb, clamp((fragDistance - fogColor.w) / (fogEnd - fogColor.w), 0.0, 1.0));
             }
             finalColor = base;
         }
         """;
 
-    private readonly int _viewProjection, _mode, _uvTransform, _pattern, _lightDirection, _lightColor, _ambient, _texture;
+    private const string FlatVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 8) in vec4 instanceRow0;
+        layout(location = 9) in vec4 instanceRow1;
+        layout(location = 10) in vec4 instanceRow2;
+        layout(location = 11) in vec4 instanceColor;
+        uniform mat4 viewProjection;
+        uniform int mode;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 eye;
+        uniform vec4 fogColor;
+        uniform float fogEnd;
+        out float fogAmount;
+        flat out vec4 fragColor;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
+            vec4 color = instanceColor;
+            if (mode == 0)
+            {
+                vec3 a = instanceRow0.xyz, b = instanceRow1.xyz, c = instanceRow2.xyz;
+                vec3 bc = cross(b, c), ca = cross(c, a), ab = cross(a, b);
+                float side = dot(a, bc) < 0.0 ? -1.0 : 1.0;
+                vec3 normal = normalize(side * vec3(dot(bc, vertexNormal), dot(ca, vertexNormal), dot(ab, vertexNormal)));
+                color.rgb *= ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
+            }
+            fogAmount = mode == 0 && fogEnd > fogColor.w ? clamp((distance(world, eye) - fogColor.w) / (fogEnd - fogColor.w), 0.0, 1.0) : 0.0;
+            fragColor = color;
+            gl_Position = viewProjection * vec4(world, 1.0);
+        }
+        """;
 
-    public SceneShader()
+    private const string FlatFragment = """
+        #version 330
+        in float fogAmount;
+        uniform vec4 fogColor;
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(fragColor.rgb, fogColor.rgb, fogAmount), fragColor.a);
+        }
+        """;
+
+    private readonly int _viewProjection, _mode, _uvTransform, _pattern, _lightDirection, _lightColor, _ambient, _texture, _eye, _fogColor, _fogEnd;
+
+    /// <summary>The general program, or with <paramref name="flat"/> the one for untextured flat-faced parts.</summary>
+    public SceneShader(bool flat)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = flat ? Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment) : Raylib.LoadShaderFromMemory(Vertex, Fragment);
         _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         _mode = Raylib.GetShaderLocation(Shader, "mode");
         _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
@@ -98,14 +163,20 @@ internal sealed unsafe class SceneShader
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
         _texture = Raylib.GetShaderLocation(Shader, "texture0");
+        _eye = Raylib.GetShaderLocation(Shader, "eye");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
     }
 
     public Shader Shader { get; }
 
     /// <summary>Makes the program current for the frame's parts: the camera, the light, texture unit 0.</summary>
-    public void Begin(in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
+    public void Use(in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 eye, Vector4 fogColorAndStart, float fogEnd)
     {
         Rlgl.EnableShader(Shader.Id);
+        Vec3(_eye, eye);
+        Rlgl.SetUniform(_fogColor, &fogColorAndStart, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_fogEnd, &fogEnd, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
         Vec3(_lightDirection, lightDirection);
         Vec3(_lightColor, lightColor);

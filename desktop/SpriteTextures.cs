@@ -1,7 +1,7 @@
-// Textures of sprites that bring their own pixels, uploaded the first time they are drawn and kept while
-// the game holds the pixels: the table holds them weakly, and every few seconds of frames the textures of
-// pixels that were let go (a scene's pictures after the scene is gone) are unloaded, on the window's
-// thread as GL requires. A lookup allocates nothing.
+// Textures of sprites that bring their own pixels (with mipmaps, sampled trilinearly), uploaded the first
+// time they are drawn and kept while the game holds the pixels: the table holds them weakly, and every
+// few seconds of frames the textures of pixels that were let go (a scene's pictures after the scene is
+// gone) are unloaded, on the window's thread as GL requires. A lookup allocates nothing.
 using System.Runtime.CompilerServices;
 using Gobblox.Platform.Ui;
 using Raylib_cs;
@@ -38,9 +38,14 @@ internal sealed unsafe class SpriteTextures
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = Raylib.LoadTextureFromImage(image);
+            // Mipmaps, made here on the CPU (in raylib's own copy, which the maker grows), so a picture
+            // drawn much smaller than its pixels (an icon in a small window) stays smooth.
+            var copy = Raylib.ImageCopy(image);
+            Raylib.ImageMipmaps(&copy);
+            texture = Raylib.LoadTextureFromImage(copy);
+            Raylib.UnloadImage(copy);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var upload = new Uploaded(texture);
         _textures.Add(pixels, upload);
         _uploads.Add((new WeakReference<SpritePixels>(pixels), upload));

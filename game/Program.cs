@@ -2,8 +2,13 @@
 // the runner (the desktop window, or the headless runner with --headless), make the world on it, load the
 // first scene (or the one of --scene) and hand the world to the runner. When the runner is done (frame count reached, or the
 // game quit) the world shuts down, which gives every node its destroyed call and writes the settings.
+// Ctrl+C, SIGTERM and SIGHUP quit the same way (QuitSignals). The data folder is locked for the life of
+// the run; a second copy on the same folder says so and leaves.
+// The pieces of the start-up live in host/: the command line (GameCommandLine, GameOptions), the runners
+// (IGameRunner: WindowRunner, HeadlessRunner), the world's setup (GameWorld, GameFacts) and QuitSignals.
 // Exit codes: 0 for a run that ended normally, 2 for a bad command line or an unknown scene, 1 when the
-// window cannot be opened or the first scene fails to build.
+// data folder cannot be used or is in use, the window cannot be opened, the first scene fails to build,
+// or the screenshot of the run could not be made.
 using Gobblox.Game.Scenes;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
@@ -31,6 +36,19 @@ public static class Program
         }
 
         var dataFolder = DataFolder.Resolve(options.DataDir);
+        if (DataFolder.Problem(dataFolder) is { } folderProblem)
+        {
+            error.WriteLine($"The data folder cannot be used: {folderProblem} Give one with --data-dir or {DataFolder.EnvironmentVariable}.");
+            return 1;
+        }
+        // Before anything touches the folder: a second copy of the game on it leaves it alone.
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var locking, out var lockProblem);
+        if (locking == DataFolderLock.Outcome.InUse)
+        {
+            error.WriteLine(lockProblem);
+            return 1;
+        }
+
         var console = new ConsoleLogSink();
         using var file = new FileLogSink(Path.Combine(dataFolder, "game.log"));
         Log.AddSink(console);
@@ -39,19 +57,14 @@ public static class Program
         try
         {
             Log.Info($"{facts.ProductName} {facts.Version} starting; data folder {dataFolder}.");
+            foreach (var note in file.Notes) Log.Warning(note);
+            if (lockProblem != null) Log.Warning(lockProblem);
             var settings = SettingsStore.Open(dataFolder);
             Log.Info($"Settings: {settings.Keys.Count} keys read from {settings.FilePath}.");
             using var runner = PickRunner(options);
             if (!runner.Open(options)) return 1;
             var world = GameWorld.Create(options, settings, new SystemUrlOpener(), buildList, backend: runner.Backend);
-            var services = world.Services;
-            ConsoleCancelEventHandler onCancel = (_, e) =>
-            {
-                // The first Ctrl+C quits cleanly (the settings are written); a second one ends the process.
-                e.Cancel = !services.IsQuitRequested;
-                services.Quit();
-            };
-            Console.CancelKeyPress += onCancel;
+            using var signals = new QuitSignals(world.Services);
             try
             {
                 if (!world.LoadScene(startScene)) return 1;
@@ -60,7 +73,6 @@ public static class Program
             }
             finally
             {
-                Console.CancelKeyPress -= onCancel;
                 world.Shutdown();
             }
         }
@@ -72,11 +84,6 @@ public static class Program
         }
     }
 
-    private static IFrontEndRunner PickRunner(GameOptions options)
-    {
-        if (options.Headless) return new HeadlessRunner();
-        if (WindowFrontEnd.Create() is { } window) return window;
-        Log.Warning("The desktop window is not available in this build; running headless.");
-        return new HeadlessRunner();
-    }
+    private static IGameRunner PickRunner(GameOptions options) =>
+        options.Headless ? new HeadlessRunner() : new WindowRunner();
 }

@@ -1,5 +1,18 @@
-// The scene "gameplay": the level. Its nodes are added as the subsystems that own them are built.
+// The scene "gameplay": the level. The placed pieces come from LevelLayout (built per kind by
+// LevelPieceBuilder) under three roots: shared pieces, the tutorial area (tutorialEnv) and the level area
+// (LevelEnv). Around them: the sunset sky and light, the four characters, the level's camera, the level
+// controller with its explosion templates, the widget registry with every panel, the audio, the loader,
+// the indicator registry and the event system.
+using System.Numerics;
+using DIndicator;
+using Gobblox.Game.Frontend;
+using Gobblox.Game.Level;
+using Gobblox.Game.Scenes.Gameplay;
+using Gobblox.Platform.Audio;
+using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
+using Gobblox.Platform.Render;
+using Gobblox.Platform.Ui;
 
 namespace Gobblox.Game.Scenes;
 
@@ -7,5 +20,110 @@ public static class GameplayScene
 {
     public static void Build(SceneContent scene)
     {
+        var common = new SceneNode("Common");
+        var tutorial = new SceneNode("tutorialEnv");
+        var level = new SceneNode("LevelEnv");
+        var managers = new SceneNode("GameManager");
+        var game = new GameManager { LevelEnv = level, tutorialEnv = tutorial };
+        var build = new LevelBuild(game, common, tutorial, level);
+        foreach (var piece in LevelLayout.Pieces) LevelPieceBuilder.Build(piece, build);
+        LevelPieceBuilder.BuildGuides(build);
+        var start = build.Start ?? throw new InvalidOperationException("The level's layout has no start point.");
+
+        var templates = managers.Add(new SceneNode("Templates"));
+        game.explosionParticle = LevelEffects.ExplosionTemplates(templates);
+        game.defaultPlayerPosition = start;
+        game.playerCharacters = LevelCharacters.Build(start.Position, start.Rotation);
+        game.inventoryCheck = managers.AddComponent(new EquippedItemChecker());
+        managers.AddComponent(game);
+
+        var camera = new SceneNode("Main Camera") { Tag = SceneCamera.MainCameraTag, Position = start.Position + new Vector3(0, 2.6f, -4.5f) };
+        camera.AddComponent(new SceneCamera { BackgroundColor = LevelPalette.SkyMiddle, FieldOfView = 60f, FarPlane = 900f });
+        camera.AddComponent(new LevelCamera());
+        game.characterCamera = camera;
+
+        var ui = new UiManager();
+        var registry = new SceneNode("UiManager").With(ui, new LoadingManager());
+        var canvases = GameplayUi.Build(ui, game);
+
+        scene.Add(Sky());
+        scene.Add(Sun());
+        scene.AddRange(common, tutorial, level);
+        scene.AddRange(game.playerCharacters);
+        scene.Add(camera);
+        scene.Add(managers);
+        scene.Add(registry);
+        scene.Add(Audio());
+        scene.Add(IndicatorTemplates.CreateRegistryNode());
+        scene.AddRange(canvases);
+        scene.Add(Widgets.EventSystem());
+    }
+
+    private static SceneNode Sun()
+    {
+        var node = new SceneNode("Sun") { EulerAngles = new Vector3(28, 58, 0) };
+        node.AddComponent(new DirectionalLight { Color = LevelPalette.Sun, Intensity = 1.05f });
+        node.AddComponent(new AmbientLight { Color = LevelPalette.Ambient, Intensity = 1f });
+        // The far end of the level melts into the sky's horizon.
+        node.AddComponent(new DistanceFog { Color = LevelPalette.SkyHorizon, Start = 45f, End = 190f });
+        return node;
+    }
+
+    /// <summary>The sunset sky: four far walls with the sky's gradient round the level, and a low sun disc.</summary>
+    private static SceneNode Sky()
+    {
+        var sky = new SceneNode("Sky");
+        var gradient = new RenderMaterial("Sky", ShaderNames.Unlit)
+        {
+            Color = Rgba.White,
+            MainTexture = ImageTexture.Gradient(128, LevelPalette.SkyHorizon, LevelPalette.SkyTop),
+        };
+        const float distance = 420f, height = 520f;
+        var centre = new Vector3(30, 0, 60);
+        for (var i = 0; i < 4; i++)
+        {
+            var yaw = i * 90f;
+            var outward = Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(0, yaw, 0));
+            sky.Add(new SceneNode("Sky wall") { Position = centre + outward * distance + new Vector3(0, height / 2 - 120f, 0), EulerAngles = new Vector3(0, yaw, 0) }
+                .With(new ModelRenderer(MeshShape.Box(new Vector3(distance * 2.2f, height, 1f)), gradient) { CastShadows = false, ReceiveShadows = false }));
+        }
+        var sunDirection = Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(28, 58, 0));
+        sky.Add(new SceneNode("Sun disc") { Position = centre - sunDirection * (distance - 20f) }
+            .With(new ModelRenderer(MeshShape.Sphere(46f), new RenderMaterial("Sun disc", ShaderNames.Unlit) { Color = new Vector4(1f, 0.93f, 0.7f, 1f) }) { CastShadows = false }));
+        return sky;
+    }
+
+    private static SceneNode Audio()
+    {
+        var node = new SceneNode("AudioManager");
+        var music = node.AddComponent(new SoundSource { Loop = true });
+        var pool = new SoundSource[6];
+        for (var i = 0; i < pool.Length; i++) pool[i] = node.Add(new SceneNode("Sound " + i)).AddComponent(new SoundSource());
+        node.AddComponent(new AudioManager
+        {
+            musicAudioSource = music,
+            soundAudioSource = pool,
+            musicClip = SoundBank.Music,
+            plateformBreakingClip = SoundBank.PlatformBreaking,
+            crateBreakingClip = SoundBank.CrateBreaking,
+            barrelBreakingClip = SoundBank.BarrelBreaking,
+            barrelRollingClip = SoundBank.BarrelRolling,
+            alertClip = SoundBank.Alert,
+            healthClip = SoundBank.HealthUp,
+            playerFalling = SoundBank.Falling,
+            playerClimbing = SoundBank.Climbing,
+            playerPunch = SoundBank.Punch,
+            playerJump = SoundBank.Jump,
+            playerFootSteps = SoundBank.Footstep,
+            playerHurt = SoundBank.Hurt(),
+            gobbloxDeath = SoundBank.GobbloxDeath,
+            zombieDeath = SoundBank.ZombieDeath,
+            zombieHurt = SoundBank.ZombieHurt,
+            zombieGrowl = SoundBank.Growls(),
+            levelFailed = SoundBank.LevelFailed,
+            uiClick = SoundBank.UiClick,
+            typingClip = SoundBank.Typing,
+        });
+        return node;
     }
 }

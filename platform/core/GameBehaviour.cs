@@ -8,9 +8,12 @@
 //   LateFrame         every frame while active and enabled, after timed sequences and delayed calls.
 //   Destroyed         once, at the end of the frame in which its node (or the behaviour) was destroyed,
 //                     or when a scene load or the world's shutdown removes it.
+// (Where a behaviour stands in this life is one state, BehaviourLifecycle, whose file lists every change.)
 //
 // Timed sequences started here belong to the behaviour: they stop when it is destroyed or its node is
 // deactivated. Delayed calls by name run on game time and stop only when the behaviour is destroyed.
+// Invoke, InvokeRepeating and CancelInvoke are safe from any thread: off the main thread they are posted
+// to the world's main-thread queue and take effect in its next frame (a delay counts from there).
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -22,9 +25,9 @@ public abstract class GameBehaviour : NodeComponent
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> NamedOperations = new();
     private Dictionary<string, Action>? _boundOperations;
 
-    internal bool CreatedCalled;
-    internal bool Started;
-    internal bool StartQueued;
+    /// <summary>Where the behaviour is in its life (see BehaviourLifecycle for every change).</summary>
+    internal BehaviourLifecycle Life;
+    /// <summary>The world's own bookkeeping: in its every-frame and late-frame lists.</summary>
     internal bool InUpdateLists;
     /// <summary>How many timed sequences of this behaviour are running (so stopping none costs nothing).</summary>
     internal int RunningSequences;
@@ -57,6 +60,7 @@ public abstract class GameBehaviour : NodeComponent
     /// <summary>Calls the behaviour's own parameterless operation <paramref name="operation"/> (pass <c>nameof(Op)</c>) after game seconds.</summary>
     public void Invoke(string operation, float delaySeconds)
     {
+        if (OffMainThread(out var world)) { PostSchedule(world, operation, delaySeconds, repeatSeconds: -1); return; }
         var action = ResolveOperation(operation);
         if (action != null) World!.DelayedCalls.Schedule(this, operation, action, delaySeconds, -1);
     }
@@ -64,15 +68,44 @@ public abstract class GameBehaviour : NodeComponent
     /// <summary>Calls the operation after <paramref name="delaySeconds"/> and then every <paramref name="repeatSeconds"/> game seconds.</summary>
     public void InvokeRepeating(string operation, float delaySeconds, float repeatSeconds)
     {
+        if (OffMainThread(out var world)) { PostSchedule(world, operation, delaySeconds, repeatSeconds); return; }
         var action = ResolveOperation(operation);
         if (action != null) World!.DelayedCalls.Schedule(this, operation, action, delaySeconds, repeatSeconds);
     }
 
-    public void CancelInvoke(string operation) => World?.DelayedCalls.Cancel(this, operation);
+    public void CancelInvoke(string operation)
+    {
+        if (OffMainThread(out var world)) PostCancel(world, operation);
+        else World?.DelayedCalls.Cancel(this, operation);
+    }
 
-    public void CancelInvoke() => World?.DelayedCalls.Cancel(this, null);
+    public void CancelInvoke()
+    {
+        if (OffMainThread(out var world)) PostCancel(world, null);
+        else World?.DelayedCalls.Cancel(this, null);
+    }
 
-    public bool IsInvoking(string operation) => World?.DelayedCalls.IsPending(this, operation) ?? false;
+    /// <summary>Whether a delayed call of the operation is waiting (asked on the main thread; another thread sees only what has arrived there).</summary>
+    public bool IsInvoking(string operation) => World is { } world && world.IsMainThread && world.DelayedCalls.IsPending(this, operation);
+
+    private bool OffMainThread(out World world)
+    {
+        world = World!;
+        return world != null && !world.IsMainThread;
+    }
+
+    // The closures live here, so a call on the main thread allocates nothing.
+    private void PostSchedule(World world, string operation, float delaySeconds, float repeatSeconds) => world.Post(() =>
+    {
+        if (repeatSeconds < 0) Invoke(operation, delaySeconds);
+        else InvokeRepeating(operation, delaySeconds, repeatSeconds);
+    });
+
+    private void PostCancel(World world, string? operation) => world.Post(() =>
+    {
+        if (operation == null) CancelInvoke();
+        else CancelInvoke(operation);
+    });
 
     private Action? ResolveOperation(string operation)
     {
@@ -110,9 +143,8 @@ public abstract class GameBehaviour : NodeComponent
 
     protected internal override void OnActivated()
     {
-        if (!CreatedCalled)
+        if (Life.BeginCreated())
         {
-            CreatedCalled = true;
             World!.SafeCall(this, static b => b.Created(), "Created");
             if (IsRemoved || !InWorld) return;
         }
@@ -122,7 +154,7 @@ public abstract class GameBehaviour : NodeComponent
     private protected override void JoinedWorld()
     {
         // Back in a world after it was taken out: the frame calls resume without a second first frame.
-        if (Started && !IsRemoved) World!.AddToUpdateLists(this);
+        if (Life.HasStarted && !IsRemoved) World!.AddToUpdateLists(this);
     }
 
     private protected override void LeftWorld() => World?.MarkListsDirty();
@@ -136,18 +168,12 @@ public abstract class GameBehaviour : NodeComponent
 
     private void QueueStartIfReady()
     {
-        if (!Started && !StartQueued && IsActiveAndEnabled && World != null)
-        {
-            StartQueued = true;
-            World.QueueStart(this);
-        }
+        if (IsActiveAndEnabled && World != null && Life.Queue()) World.QueueStart(this);
     }
 
     protected internal override void OnCloned()
     {
-        CreatedCalled = false;
-        Started = false;
-        StartQueued = false;
+        Life.Reset();
         InUpdateLists = false;
         RunningSequences = 0;
         _boundOperations = null;

@@ -1,11 +1,16 @@
 // Game time runs at the time scale (0 stops it); real time does not. Frame time is scaled and the real
-// frame time is kept beside it. Physics steps at a fixed 0.02 game seconds.
+// frame time is kept beside it. Physics steps at a fixed 0.02 game seconds. While the clock is held (a
+// full-screen ad covers the game, as another app's screen does on a phone) no game time passes at all,
+// whatever the time scale says; the time scale the game sets is kept for when the hold ends.
 namespace Gobblox.Platform.Core;
 
 public sealed class GameClock
 {
     public const float FixedStep = 0.02f;
-    /// <summary>The longest frame the loop accepts, so a stall does not run dozens of physics steps.</summary>
+    /// <summary>
+    /// The longest frame the loop accepts, so a stall (a dragged window, a breakpoint) does not run dozens
+    /// of physics steps. This is the one clamp: backends hand over the frame time as they measure it.
+    /// </summary>
     public const float MaxFrameTime = 0.1f;
 
     private float _timeScale = 1f;
@@ -27,12 +32,16 @@ public sealed class GameClock
         set => _timeScale = value < 0 ? 0 : value;
     }
 
+    /// <summary>While true, frames pass no game time (the time scale is kept as it is).</summary>
+    public bool IsHeld { get; set; }
+
     internal void Advance(float realSeconds)
     {
-        if (realSeconds < 0) realSeconds = 0;
-        if (realSeconds > MaxFrameTime) realSeconds = MaxFrameTime;
+        // Not a positive number (negative, zero or NaN from a broken timer): no time passes.
+        if (!(realSeconds > 0)) realSeconds = 0;
+        else if (realSeconds > MaxFrameTime) realSeconds = MaxFrameTime;
         RealDeltaTime = realSeconds;
-        DeltaTime = realSeconds * _timeScale;
+        DeltaTime = IsHeld ? 0f : realSeconds * _timeScale;
         RealTime += realSeconds;
         Time += DeltaTime;
         FrameCount++;

@@ -1,6 +1,12 @@
 // The engine's debug log: info, warning and error lines. Lines go to every attached sink: the console,
 // game.log in the data folder, and captures that tests open to assert the system's own texts.
-// Thread-safe: the ad and analytics services write from worker threads.
+//
+// Safe from any thread (the ad and analytics services and the network monitor write from theirs): a
+// writer reads the current set of sinks without a lock (the set is replaced, never changed in place),
+// each sink takes care of its own lines (the console's writers are synchronised, the file sink and the
+// captures lock), and a sink that fails (a closed console, a full disk) loses that line for itself only:
+// the other sinks still get it and the writer never sees the failure, so logging cannot take a thread
+// down. A sink added or removed while a line is written gets that line or not, never half of it.
 namespace Gobblox.Platform.Core;
 
 public enum LogLevel { Info, Warning, Error }
@@ -29,7 +35,10 @@ public static class Log
         var line = new LogLine(level, text);
         // The array is replaced, never mutated, so a writer reads a stable snapshot without the lock.
         foreach (var sink in Volatile.Read(ref _sinks))
-            sink.Write(line);
+        {
+            try { sink.Write(line); }
+            catch (Exception) { /* the sink's own failure: the line is lost for it alone (see the top) */ }
+        }
     }
 
     public static void AddSink(ILogSink sink)

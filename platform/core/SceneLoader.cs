@@ -1,7 +1,7 @@
 // Scene loading for a world, in single mode. An asynchronous load is taken one step per frame, at the end
 // of the frame: the first step builds the scene's nodes off the world (progress 0.9), the next activates
 // them, replacing every node that does not survive scene loads (progress 1, done). Loads asked for while
-// one is running wait their turn. An unknown name or index writes an error line and changes nothing; so
+// one is running wait their turn; a load asked for on another thread joins the queue in the next frame. An unknown name or index writes an error line and changes nothing; so
 // does a builder that throws. Every activation writes the settings changed so far (the old scene's last
 // frames, its destroyed calls and the new scene's created calls) without waiting for the store's batch.
 namespace Gobblox.Platform.Core;
@@ -49,10 +49,14 @@ internal sealed class SceneLoader(World world)
 
     private SceneLoadOperation Queue(SceneEntry entry)
     {
+        // Asked for on another thread, the load joins the queue from the main thread's next frame.
         var op = new SceneLoadOperation(entry);
-        _loads.Add(op);
+        if (world.IsMainThread) _loads.Add(op);
+        else PostQueue(op);
         return op;
     }
+
+    private void PostQueue(SceneLoadOperation op) => world.Post(() => _loads.Add(op));
 
     private SceneEntry? Find(string name)
     {

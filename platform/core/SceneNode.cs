@@ -1,7 +1,15 @@
 // A node of the 3-D scene: name, tag, layer, own active flag and active-in-hierarchy, parent and children,
 // local and world transform (see Rotations for the conventions) and components. A node built in code is
 // detached until it is added to a world (World.Add) or to a parent that is in one; from then on its
-// behaviours get their lifecycle calls from the frame loop.
+// behaviours get their lifecycle calls from the frame loop. A tree is written as one initialiser:
+//   new SceneNode("Tank") { Position = p, Components = { new BoxCollider() }, Children = { new SceneNode("Tower") } }
+//
+// World transforms are cached: the world matrix, position, rotation and scale are worked out together on
+// the first read after a change and kept until the next one. Every change of a local value or of the
+// parent marks the node and its whole subtree as changed (stopping at nodes already marked, whose
+// subtrees are marked too), so a node whose world values are current has current ancestors, and a read
+// costs one step from the nearest current ancestor instead of a walk to the root. A node that keeps
+// moving and is never read costs one flag test per write.
 using System.Numerics;
 
 namespace Gobblox.Platform.Core;
@@ -10,12 +18,18 @@ public sealed class SceneNode
 {
     private readonly List<SceneNode> _children = [];
     internal readonly List<NodeComponent> ComponentList = [];
+    private NodeChildren? _childrenView;
+    private NodeComponents? _componentsView;
     private SceneNode? _parent;
     private string _tag = Untagged;
     private bool _activeSelf = true;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private bool _worldChanged = true;
+    private Matrix4x4 _worldMatrix;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
 
     public const string Untagged = "Untagged";
     /// <summary>The layer that ray casts skip unless they ask for it by mask.</summary>
@@ -42,7 +56,8 @@ public sealed class SceneNode
 
     public World? World { get; private set; }
     public SceneNode? Parent => _parent;
-    public IReadOnlyList<SceneNode> Children => _children;
+    /// <summary>The children in order; a collection initialiser adds to them: <c>Children = { a, b }</c>.</summary>
+    public NodeChildren Children => _childrenView ??= new NodeChildren(this, _children);
     public int ChildCount => _children.Count;
     public SceneNode GetChild(int index) => _children[index];
 
@@ -55,7 +70,8 @@ public sealed class SceneNode
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; } = true;
 
-    public IReadOnlyList<NodeComponent> Components => ComponentList;
+    /// <summary>The components in order; a collection initialiser adds to them: <c>Components = { new ModelRenderer(...) }</c>.</summary>
+    public NodeComponents Components => _componentsView ??= new NodeComponents(this, ComponentList);
 
     // ---- hierarchy -------------------------------------------------------------------------------
 
@@ -66,7 +82,7 @@ public sealed class SceneNode
         return child;
     }
 
-    /// <summary>Object-initialiser friendly: <c>new SceneNode("x") { Children = { a, b } }</c> is not possible on a read-only list, so builders call AddChildren.</summary>
+    /// <summary>Adds the children in order and returns the node (Children = { ... } does the same in an initialiser).</summary>
     public SceneNode AddChildren(params SceneNode[] children)
     {
         foreach (var c in children) Add(c);
@@ -87,6 +103,7 @@ public sealed class SceneNode
         var oldWorld = World;
         if (_parent == null) oldWorld?.RemoveRoot(this);
         _parent = parent;
+        MarkWorldChanged();
         if (parent != null) parent._children.Add(this);
         var newWorld = parent == null ? oldWorld : parent.World;
         if (parent == null) oldWorld?.AddRoot(this);
@@ -96,7 +113,7 @@ public sealed class SceneNode
             Position = worldPos;
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
 
         if (newWorld != oldWorld)
@@ -191,10 +208,11 @@ public sealed class SceneNode
 
     internal void LeaveWorld()
     {
-        foreach (var child in _children.ToArray())
-            child.LeaveWorld();
-        foreach (var c in ComponentList.ToArray())
-            c.DetachFromWorld();
+        // Index loops: leaving adds or removes no child or component, and allocates nothing.
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].LeaveWorld();
+        for (var i = 0; i < ComponentList.Count; i++)
+            ComponentList[i].DetachFromWorld();
         World?.Index.Remove(this);
         World = null;
     }
@@ -290,6 +308,7 @@ public sealed class SceneNode
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent = null;
+        MarkWorldChanged();
     }
 
     // ---- destruction -----------------------------------------------------------------------------
@@ -304,6 +323,7 @@ public sealed class SceneNode
             MarkDestroyed();
             _parent?._children.Remove(this);
             _parent = null;
+            MarkWorldChanged();
             return;
         }
         MarkDestroyed();
@@ -326,30 +346,58 @@ public sealed class SceneNode
 
     // ---- transform -------------------------------------------------------------------------------
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            if (!_worldChanged) MarkWorldChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            if (!_worldChanged) MarkWorldChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            if (!_worldChanged) MarkWorldChanged();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(_localRotation);
-        set => _localRotation = Rotations.FromEuler(value);
+        set => LocalRotation = Rotations.FromEuler(value);
     }
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        get => WorldMatrix.Translation;
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
-        set => _localRotation = _parent == null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        get
+        {
+            if (_worldChanged) UpdateWorld();
+            return _worldRotation;
+        }
+        set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
     /// <summary>World Euler angles in degrees, each in [0, 360).</summary>
@@ -360,18 +408,21 @@ public sealed class SceneNode
     }
 
     /// <summary>World scale, ignoring any skew from rotated parents.</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_worldChanged) UpdateWorld();
+            return _worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local point to world point.</summary>
-    public Vector3 TransformPoint(Vector3 local)
-    {
-        var p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
-        return _parent == null ? p : _parent.TransformPoint(p);
-    }
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
     /// <summary>World point to local point.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -385,13 +436,44 @@ public sealed class SceneNode
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Local-to-world matrix (row-vector convention of System.Numerics).</summary>
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => WorldMatrix;
+
+    private ref readonly Matrix4x4 WorldMatrix
     {
         get
         {
-            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent == null ? m : m * _parent.LocalToWorld;
+            if (_worldChanged) UpdateWorld();
+            return ref _worldMatrix;
         }
+    }
+
+    private void UpdateWorld()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var parent = _parent;
+        if (parent == null)
+        {
+            _worldMatrix = local;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            if (parent._worldChanged) parent.UpdateWorld();
+            _worldMatrix = local * parent._worldMatrix;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _worldScale = parent._worldScale * _localScale;
+        }
+        _worldChanged = false;
+    }
+
+    /// <summary>The world values of this node and its subtree are out of date.</summary>
+    private void MarkWorldChanged()
+    {
+        _worldChanged = true;
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
+            if (!children[i]._worldChanged) children[i].MarkWorldChanged();
     }
 
     /// <summary>Turns the node so that its forward axis points at the world point.</summary>

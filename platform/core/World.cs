@@ -8,28 +8,32 @@
 //   4. Physics   PhysicsWorld: the fixed steps and their trigger calls
 //   5. Sound     SoundMixer: the playing sources, advanced at the end of each frame
 //   6. Services  AppServices: product facts, platform, network, quitting, URL opening
-//   7. the backend's drawing system, when there is a backend: draws the frame
+//   7. Ads       LocalAdNetwork: the stand-in for the phone's ad SDK, its loads, shows and overlays
+//   8. the backend's drawing system, when there is a backend: draws the frame
 // Render (RenderScene), the renderers, cameras and lights that the drawing system reads, is made with
 // them; it has no pass of its own. Nothing joins later, so the first scene meets every system in place.
 //
 // One frame, in this order:
 //   1. poll input and dispatch pointer events (systems' PollInput)
-//   2. before-first-frame calls of behaviours created or enabled since the last frame
-//   3. physics steps at a fixed 0.02 game seconds, as many as the game time of the frame holds
+//   2. the main-thread queue: work that other threads posted (Post) before this point, oldest first;
+//      delayed calls by name and scene loads asked for on other threads arrive this way
+//   3. before-first-frame calls of behaviours created or enabled since the last frame
+//   4. physics steps at a fixed 0.02 game seconds, as many as the game time of the frame holds
 //      (trigger calls are made inside them; none while the time scale is 0)
-//   4. every-frame calls
-//   5. timed sequences, then delayed calls by name and timed destruction
-//   6. late-frame calls
-//   7. draw (systems' Draw)
-//   8. end-of-frame waits of timed sequences
-//   9. deferred destruction (destroyed calls, then the nodes leave the world)
-//  10. scene load progress and activation, the settings store's batched write (at most once a second), systems' EndOfFrame
+//   5. every-frame calls
+//   6. timed sequences, then delayed calls by name and timed destruction
+//   7. late-frame calls
+//   8. draw (systems' Draw)
+//   9. end-of-frame waits of timed sequences
+//  10. deferred destruction (destroyed calls, then the nodes leave the world)
+//  11. scene load progress and activation, the settings store's batched write (at most once a second), systems' EndOfFrame
 using System.Runtime.InteropServices;
 using Gobblox.Platform.Audio;
 using Gobblox.Platform.Input;
 using Gobblox.Platform.Physics;
 using Gobblox.Platform.Render;
 using Gobblox.Platform.Services;
+using Gobblox.Platform.Services.Ads;
 using Gobblox.Platform.Ui;
 
 namespace Gobblox.Platform.Core;
@@ -45,9 +49,11 @@ public sealed class World
     private List<GameBehaviour> _startRunning = [];
     private readonly List<GameBehaviour> _every = [];
     private readonly List<GameBehaviour> _late = [];
-    private readonly List<SceneNode> _destroyNodes = [];
-    private readonly List<NodeComponent> _destroyComponents = [];
-    private readonly List<GameBehaviour> _scratchBehaviours = [];
+    private List<SceneNode> _destroyNodes = [];
+    private List<SceneNode> _destroyingNodes = [];
+    private List<NodeComponent> _destroyComponents = [];
+    private List<NodeComponent> _destroyingComponents = [];
+    private readonly Stack<List<GameBehaviour>> _behaviourLists = new();
     private readonly SceneLoader _scenes;
     private float _fixedAccumulator;
     private bool _listsDirty;
@@ -67,7 +73,9 @@ public sealed class World
         Sequences = new SequenceRunner(this);
         DelayedCalls = new DelayedCallRunner(this);
         _scenes = new SceneLoader(this);
+        _posted = new MainThreadQueue(this);
         _threadWorld = this;
+        _mainThread = Environment.CurrentManagedThreadId;
 
         // The order written at the top of this file.
         var backend = setup.Backend;
@@ -78,6 +86,7 @@ public sealed class World
         Sound = AddSystem(new SoundMixer());
         Services = AddSystem(new AppServices(setup.Facts, setup.Platform, setup.UrlOpener,
             setup.Network ?? new NetworkMonitor(static () => NetworkReach.None, watch: false)));
+        Ads = AddSystem(new LocalAdNetwork(setup.Ads, setup.Seed));
         Render = new RenderScene();
         if (backend?.CreateDrawingSystem(this) is { } drawing) AddSystem(drawing);
     }
@@ -87,6 +96,7 @@ public sealed class World
     public PhysicsWorld Physics { get; }
     public SoundMixer Sound { get; }
     public AppServices Services { get; }
+    public LocalAdNetwork Ads { get; }
     public RenderScene Render { get; }
 
     /// <summary>The world this thread made or ran a frame of last (while it is not shut down); null on a thread that has none.</summary>
@@ -94,6 +104,29 @@ public sealed class World
     public static World? OfThisThread => _threadWorld;
 
     [ThreadStatic] private static World? _threadWorld;
+
+    // ---- threads ---------------------------------------------------------------------------------
+    //
+    // Everything of the world runs on its main thread: the thread that runs its frames (until the first
+    // frame, the one that made it). Other threads may only post work, write log lines, start delayed
+    // calls by name (GameBehaviour.Invoke, InvokeRepeating, CancelInvoke) and scene loads
+    // (LoadSceneAsync): those arrive through the main-thread queue.
+
+    private readonly MainThreadQueue _posted;
+    private volatile int _mainThread;
+
+    /// <summary>Whether the calling thread is the world's main thread.</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThread;
+
+    /// <summary>Runs <paramref name="work"/> on the main thread in the next frame (safe from any thread).</summary>
+    public void Post(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        _posted.Post(work);
+    }
+
+    /// <summary>Work posted and not yet run.</summary>
+    public int PostedCount => _posted.Count;
 
     public GameClock Clock { get; } = new();
     public ScreenInfo Screen { get; } = new();
@@ -280,10 +313,12 @@ public sealed class World
         if (IsInFrame) throw new InvalidOperationException("A frame cannot start inside another frame.");
         IsInFrame = true;
         _threadWorld = this;
+        _mainThread = Environment.CurrentManagedThreadId;
         try
         {
             Clock.Advance(realSeconds);
             for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].PollInput();
+            _posted.Drain();
             RunStarts();
             RunPhysics();
             RunUpdates(_every, late: false);
@@ -311,10 +346,8 @@ public sealed class World
         (_startQueue, _startRunning) = (_startRunning, _startQueue);
         foreach (var b in _startRunning)
         {
-            b.StartQueued = false;
-            if (b.Started || b.IsRemoved || !b.InWorld) continue;
-            if (!b.IsActiveAndEnabled) continue; // queued again when it becomes active and enabled
-            b.Started = true;
+            // Not ready (inactive, disabled, destroyed or out of the world): queued again when it is.
+            if (!b.Life.TakeStartTurn(ready: !b.IsRemoved && b.InWorld && b.IsActiveAndEnabled)) continue;
             SafeCall(b, static x => x.BeforeFirstFrame(), "BeforeFirstFrame");
             if (!b.IsRemoved && b.InWorld) AddToUpdateLists(b);
         }
@@ -387,26 +420,27 @@ public sealed class World
 
     private void ProcessDestroyQueue()
     {
-        // Destroyed calls may destroy more: keep going until the queues are empty.
+        // Destroyed calls may destroy more: keep going until the queues are empty. Each round works on
+        // the queue as it stood (swapped with a spare list, so a round allocates nothing).
         while (_destroyNodes.Count > 0 || _destroyComponents.Count > 0)
         {
             if (_destroyNodes.Count > 0)
             {
-                var nodes = _destroyNodes.ToArray();
-                _destroyNodes.Clear();
-                foreach (var n in nodes) RemoveNow(n);
+                (_destroyNodes, _destroyingNodes) = (_destroyingNodes, _destroyNodes);
+                foreach (var n in _destroyingNodes) RemoveNow(n);
+                _destroyingNodes.Clear();
             }
             if (_destroyComponents.Count > 0)
             {
-                var comps = _destroyComponents.ToArray();
-                _destroyComponents.Clear();
-                foreach (var c in comps)
+                (_destroyComponents, _destroyingComponents) = (_destroyingComponents, _destroyComponents);
+                foreach (var c in _destroyingComponents)
                 {
                     if (c.Node == null) continue;
                     if (c is GameBehaviour b) EndBehaviour(b);
                     c.DetachFromWorld();
                     c.Node.RemoveComponentNow(c);
                 }
+                _destroyingComponents.Clear();
             }
             _listsDirty = true;
         }
@@ -417,9 +451,12 @@ public sealed class World
     {
         if (node.World != this) return;
         node.MarkDestroyed();
-        _scratchBehaviours.Clear();
-        node.CollectBehaviours(_scratchBehaviours);
-        foreach (var b in _scratchBehaviours.ToArray()) EndBehaviour(b);
+        // A destroyed call may load a scene at once, which removes nodes here again: each removal has a list of its own.
+        var behaviours = _behaviourLists.Count > 0 ? _behaviourLists.Pop() : [];
+        node.CollectBehaviours(behaviours);
+        foreach (var b in behaviours) EndBehaviour(b);
+        behaviours.Clear();
+        _behaviourLists.Push(behaviours);
         if (node.World != this) return;
         node.DetachForRemoval();
         _roots.Remove(node);
@@ -432,11 +469,7 @@ public sealed class World
         b.IsRemoved = true;
         Sequences.StopAll(b);
         DelayedCalls.Cancel(b, null);
-        if (b.CreatedCalled)
-        {
-            b.CreatedCalled = false;
-            SafeCall(b, static x => x.Destroyed(), "Destroyed");
-        }
+        if (b.Life.End()) SafeCall(b, static x => x.Destroyed(), "Destroyed");
     }
 
     internal void MarkListsDirty() => _listsDirty = true;

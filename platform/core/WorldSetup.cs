@@ -4,6 +4,7 @@
 // the shipped product facts reported as Android, a URL opener that only records, a network that is never
 // up and no backend.
 using Gobblox.Platform.Services;
+using Gobblox.Platform.Services.Ads;
 
 namespace Gobblox.Platform.Core;
 
@@ -18,6 +19,9 @@ public sealed record WorldSetup
     public IUrlOpener? UrlOpener { get; init; }
     /// <summary>The device's network; the world's services own it and stop it at shutdown.</summary>
     public NetworkMonitor? Network { get; init; }
+
+    /// <summary>The local ad network's settings (fill delay, failure rates, display times); the defaults when unset.</summary>
+    public AdNetworkSettings? Ads { get; init; }
 
     /// <summary>The window (or a test's stand-in) that feeds the world's input and draws its frames.</summary>
     public IWorldBackend? Backend { get; init; }

@@ -2,8 +2,8 @@
 // the node's scale plays no part. The world's main camera is the first active camera tagged "MainCamera" or
 // flagged IsMain (world.MainCamera); the screen shows the active camera of the highest Depth.
 //
-// Screen space: x and y in pixels from the bottom-left corner of the screen (World.Screen's width and
-// height), z the depth in world units in front of the camera along its forward axis (negative behind it).
+// Screen space: x and y in screen units from the bottom-left corner of the screen (World.Screen's width
+// and height: the UI canvas's units, which scale with the window; see ScreenInfo), z the depth in world units in front of the camera along its forward axis (negative behind it).
 // Viewport space is the same with x and y divided by the screen's width and height (0..1).
 // A point behind the camera projects through the camera's centre of projection, so its x and y come out
 // mirrored about the screen centre; callers that point at it flip them (the direction indicators do).

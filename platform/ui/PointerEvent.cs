@@ -9,7 +9,7 @@ public sealed class PointerEvent
 {
     public int PointerId { get; internal set; }
 
-    /// <summary>Screen pixels from the bottom-left corner.</summary>
+    /// <summary>Screen (canvas) units from the bottom-left corner.</summary>
     public Vector2 Position { get; internal set; }
 
     /// <summary>Movement since the last event of this pointer.</summary>

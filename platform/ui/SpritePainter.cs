@@ -47,22 +47,27 @@ public sealed class SpritePainter
     public int Height { get; }
 
     /// <summary>Paints the shape in one colour, over what is there.</summary>
-    public SpritePainter Fill(Func<Vector2, float> shape, Vector4 colour) => Fill(shape, _ => colour);
+    public SpritePainter Fill(Func<Vector2, float> shape, Vector4 colour) => Paint(shape, null, colour, 0f, default);
 
     /// <summary>Paints the shape in a colour that varies over the picture (a gradient), over what is there.</summary>
-    public SpritePainter Fill(Func<Vector2, float> shape, Func<Vector2, Vector4> colourAt) => Paint(shape, colourAt, 0f, default);
+    public SpritePainter Fill(Func<Vector2, float> shape, Func<Vector2, Vector4> colourAt) => Paint(shape, colourAt, default, 0f, default);
 
     /// <summary>Paints the shape with an outline of <paramref name="outline"/> pixels around it, over what is there.</summary>
     public SpritePainter Fill(Func<Vector2, float> shape, Vector4 colour, float outline, Vector4 outlineColour) =>
-        Paint(shape, _ => colour, outline, outlineColour);
+        Paint(shape, null, colour, outline, outlineColour);
 
-    /// <summary>The painted pixels (RGBA, rows from the top, straight alpha), for a sprite.</summary>
+    /// <summary>
+    /// The painted pixels (RGBA, rows from the top, straight alpha), for a sprite. The clear pixels take the
+    /// colour of the nearest painted one (with alpha 0, so they stay clear): a picture drawn smaller or
+    /// larger than its pixels blends its edges with its own colour, not with black.
+    /// </summary>
     public SpritePixels ToPixels()
     {
+        var colours = BleedIntoClear();
         var rgba = new byte[_pixels.Length * 4];
         for (var i = 0; i < _pixels.Length; i++)
         {
-            var c = _pixels[i];
+            var c = colours[i];
             rgba[4 * i] = ToByte(c.X);
             rgba[4 * i + 1] = ToByte(c.Y);
             rgba[4 * i + 2] = ToByte(c.Z);
@@ -71,10 +76,33 @@ public sealed class SpritePainter
         return new SpritePixels(Width, Height, rgba);
     }
 
+    // A breadth-first fill from the painted pixels over the clear ones, each taking its finder's colour.
+    private Vector4[] BleedIntoClear()
+    {
+        var colours = (Vector4[])_pixels.Clone();
+        var queue = new int[colours.Length];
+        int head = 0, tail = 0;
+        var reached = new bool[colours.Length];
+        for (var i = 0; i < colours.Length; i++)
+            if (colours[i].W > 0f) { queue[tail++] = i; reached[i] = true; }
+        while (head < tail)
+        {
+            var i = queue[head++];
+            int x = i % Width, y = i / Width;
+            var colour = colours[i] with { W = 0f };
+            if (x > 0 && !reached[i - 1]) { reached[i - 1] = true; colours[i - 1] = colour; queue[tail++] = i - 1; }
+            if (x < Width - 1 && !reached[i + 1]) { reached[i + 1] = true; colours[i + 1] = colour; queue[tail++] = i + 1; }
+            if (y > 0 && !reached[i - Width]) { reached[i - Width] = true; colours[i - Width] = colour; queue[tail++] = i - Width; }
+            if (y < Height - 1 && !reached[i + Width]) { reached[i + Width] = true; colours[i + Width] = colour; queue[tail++] = i + Width; }
+        }
+        return colours;
+    }
+
     /// <summary>A sprite of the painted pixels, at their natural size.</summary>
     public UiSprite ToSprite(string name) => new(name) { Size = new Vector2(Width, Height), Pixels = ToPixels() };
 
-    private SpritePainter Paint(Func<Vector2, float> shape, Func<Vector2, Vector4> colourAt, float outline, Vector4 outlineColour)
+    // One colour (colourAt null) or one per point.
+    private SpritePainter Paint(Func<Vector2, float> shape, Func<Vector2, Vector4>? colourAt, Vector4 solid, float outline, Vector4 outlineColour)
     {
         for (var row = 0; row < Height; row++)
         for (var col = 0; col < Width; col++)
@@ -84,7 +112,7 @@ public sealed class SpritePainter
             var fill = Math.Clamp(0.5f - d, 0f, 1f);
             var cover = outline > 0 ? Math.Clamp(0.5f - (d - outline), 0f, 1f) : fill;
             if (cover <= 0f) continue;
-            var colour = colourAt(p);
+            var colour = colourAt?.Invoke(p) ?? solid;
             if (outline > 0) colour = Vector4.Lerp(outlineColour, colour, fill / cover);
             Over(ref _pixels[row * Width + col], new Vector4(colour.X, colour.Y, colour.Z, colour.W * cover));
         }

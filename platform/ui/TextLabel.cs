@@ -22,4 +22,10 @@ public sealed class TextLabel : UiGraphic
     public bool Wrap { get; set; }
 
     public bool Bold { get; set; }
+
+    /// <summary>Colour of an outline drawn around every glyph, so the text reads on any background; transparent (the default) draws none.</summary>
+    public System.Numerics.Vector4 OutlineColor { get; set; }
+
+    /// <summary>Width of the outline in pixels (at the label's font size).</summary>
+    public float OutlineWidth { get; set; } = 2f;
 }

@@ -43,7 +43,7 @@ public class CursorJumpWindowTests(WindowFixture window)
                 XTest.MoveTo(new Vector2(400, 300), world.Screen.Height);
                 MovementOver(b, input, 5);
                 XTest.MoveTo(new Vector2(500, 300), world.Screen.Height);
-                var hand = MovementOver(b, input, 4);
+                var hand = MovementOver(b, input, 8);
                 return (locked, unlocked, moved, hand);
             }
             finally

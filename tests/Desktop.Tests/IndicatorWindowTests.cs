@@ -15,7 +15,8 @@ public class IndicatorWindowTests(WindowFixture window)
     [WindowFact]
     public void In_the_showcase_an_off_screen_targets_arrow_stands_on_the_border_on_the_targets_side()
     {
-        var shot = Path.Combine(Path.GetTempPath(), $"gobblox-indicators-{Environment.ProcessId}.png");
+        using var shots = new TempFolder();
+        var shot = shots.File("indicators.png");
         window.Run(b =>
         {
             var world = new World(new WorldSetup { BuildList = GameScenes.CreateBuildList(), Backend = b });
@@ -37,7 +38,7 @@ public class IndicatorWindowTests(WindowFixture window)
             Assert.All(cyan, p => Assert.True(p.X < 140, $"a cyan pixel at {p}, away from the left border"));
             // The arrow leans up from the middle: the beacon's top is above the camera.
             Assert.Contains(cyan, p => p.X < 60 && p.Y is > 420 and < 530);
-            Console.WriteLine($"indicator showcase screenshot: {shot}");
+            Assert.True(File.Exists(shot));
         });
     }
 }

@@ -14,7 +14,7 @@ public class ProgramWindowTests
     /// filled by <paramref name="prepare"/> first), hands the finished run to <paramref name="check"/> and
     /// deletes the folder.
     /// </summary>
-    private static void RunGame(string[] args, Action<Run> check, Action<string>? prepare = null, Dictionary<string, string>? environment = null)
+    private static void RunGame(string[] args, Action<Run> check, Action<string>? prepare = null, Dictionary<string, string>? environment = null, int exitCode = 0)
     {
         DisplayServer.Ensure();
         var folder = Directory.CreateTempSubdirectory("gobblox-program-").FullName;
@@ -30,7 +30,7 @@ public class ProgramWindowTests
             var errors = process.StandardError.ReadToEndAsync();
             Assert.True(process.WaitForExit(120_000), "the game did not finish its frames");
             var run = new Run(process.ExitCode, output.Result, errors.Result, folder);
-            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}{run.Output}");
+            Assert.True(run.ExitCode == exitCode, $"exit code {run.ExitCode}: {run.Error}{run.Output}");
             check(run);
         }
         finally
@@ -54,6 +54,18 @@ public class ProgramWindowTests
     }
 
     [WindowFact]
+    public void A_screenshot_that_cannot_be_written_is_an_error_line_and_exit_1_after_the_run()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // The folder exists, so the command line takes it; the kernel's /proc takes no new files, whoever runs.
+        RunGame(["--frames", "2", "--screenshot", "/proc/gobblox-test-shot.png"], run =>
+        {
+            Assert.Contains("[error] The screenshot could not be written to /proc/gobblox-test-shot.png", run.Error);
+            Assert.Contains("[info] Gobblox Rush stopped.", run.Output);
+        }, exitCode: 1);
+    }
+
+    [WindowFact]
     public void Without_a_chinese_font_the_run_warns_and_goes_on_with_the_built_in_font()
     {
         // A --font that names no file, and a fontconfig that knows no fonts at all.
@@ -66,5 +78,29 @@ public class ProgramWindowTests
         },
         prepare: folder => File.WriteAllText(Path.Combine(folder, "fonts.conf"), $"<?xml version=\"1.0\"?>\n<fontconfig><cachedir>{folder}/fc-cache</cachedir></fontconfig>\n"),
         environment: new() { ["FONTCONFIG_FILE"] = "{data}/fonts.conf" });
+    }
+
+    [WindowTheory]
+    [InlineData("text", "cannot be used (it is not a TrueType or OpenType font); text is drawn with the built-in font.")]
+    [InlineData("cut", "cannot be used (")]
+    [InlineData("directory", "is a directory, not a font file; looking for a Chinese font through fontconfig.")]
+    public void A_font_that_is_not_a_whole_font_file_is_refused_with_a_warning_and_the_run_goes_on(string kind, string warning)
+    {
+        // Raylib's loader trusts the file's offsets: handed such a file it ended the process (exit 139).
+        RunGame(["--frames", "3", "--font", "{data}/font", "--screenshot", "{data}/last.png"], run =>
+        {
+            Assert.Contains($"[warning] The font {run.Folder}/font {warning}", run.Error);
+            Assert.True(File.Exists(Path.Combine(run.Folder, "last.png")), "the run drew no frame");
+        },
+        prepare: folder =>
+        {
+            var font = Path.Combine(folder, "font");
+            switch (kind)
+            {
+                case "text": File.WriteAllText(font, "root:x:0:0:root:/root:/bin/bash\n"); break;
+                case "cut": File.WriteAllBytes(font, File.ReadAllBytes(Gobblox.Desktop.FontLocator.Find(null)!.Value.Path)[..20_000]); break;
+                case "directory": Directory.CreateDirectory(font); break;
+            }
+        });
     }
 }

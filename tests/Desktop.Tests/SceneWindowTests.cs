@@ -52,12 +52,13 @@ public class SceneWindowTests(WindowFixture window)
     [WindowFact]
     public void The_primitives_appear_in_their_colours_where_the_camera_puts_them()
     {
+        using var shots = new TempFolder();
         var capture = window.Run(b =>
         {
             var scene = Build(b);
             b.Attach(scene.World);
             b.RunFrame(1f / 60f);
-            b.CaptureNextFrame(Path.Combine(Path.GetTempPath(), "gobblox-scene-test.png"));
+            b.CaptureNextFrame(shots.File("scene.png"));
             b.RunFrame(1f / 60f);
             b.Detach();
             return (b.LastCapture!, Where(scene.Camera, scene.Cube), Where(scene.Camera, scene.Sphere), Where(scene.Camera, scene.Cylinder));

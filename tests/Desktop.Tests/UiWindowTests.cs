@@ -111,6 +111,7 @@ public class UiWindowTests(WindowFixture window)
     [WindowFact]
     public void Chinese_typed_into_the_field_arrives_and_its_glyphs_join_the_atlas()
     {
+        using var shots = new TempFolder();
         Assert.True(XTest.Available, "xdotool is needed to send real pointer input (Debian: xdotool).");
         var (text, buildsBefore, buildsAfter, overlap) = window.Run(b =>
         {
@@ -129,7 +130,7 @@ public class UiWindowTests(WindowFixture window)
             Frames(b, 4);
             XTest.Key("Return"); // ends the edit: the caret goes, the text stays
             Frames(b, 2);
-            b.CaptureNextFrame(Path.Combine(Path.GetTempPath(), "gobblox-typed-test.png")); // a captured frame waits for the characters' atlas
+            b.CaptureNextFrame(shots.File("typed.png")); // a captured frame waits for the characters' atlas
             Frames(b, 1);
             var label = s.Field.TextComponent!;
             var rect = label.Rect.ScreenRect;

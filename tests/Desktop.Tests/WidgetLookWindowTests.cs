@@ -14,6 +14,7 @@ public class WidgetLookWindowTests(WindowFixture window)
     [WindowFact]
     public void Buttons_show_normal_pressed_and_disabled_looks_and_a_slider_its_fill()
     {
+        using var shots = new TempFolder();
         Assert.True(XTest.Available, "xdotool is needed to hold a button down (Debian: xdotool).");
         var shot = window.Run(b =>
         {
@@ -34,7 +35,7 @@ public class WidgetLookWindowTests(WindowFixture window)
             b.RunFrame(1f / 60f);
             XTest.MouseDown();
             for (var i = 0; i < 3; i++) { Thread.Sleep(5); b.RunFrame(1f / 60f); }
-            b.CaptureNextFrame(Path.Combine(Path.GetTempPath(), "gobblox-widgets-test.png"));
+            b.CaptureNextFrame(shots.File("widgets.png"));
             b.RunFrame(1f / 60f);
             XTest.MouseUp();
             b.RunFrame(1f / 60f);

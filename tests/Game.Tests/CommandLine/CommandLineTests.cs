@@ -16,15 +16,17 @@ public class CommandLineTests
     [Fact]
     public void Every_flag_reaches_the_options()
     {
-        var (outcome, _, error) = Parse("--data-dir", "/tmp/d", "--scene", "mainMenu", "--headless", "--frames", "3",
-            "--screenshot", "/tmp/s.png", "--font", "/tmp/f.ttc", "--platform", "desktop", "--seed", "42");
+        var (outcome, _, error) = Parse("--data-dir", "/tmp/d", "--scene", "mainMenu", "--frames", "3",
+            "--screenshot", "/tmp/s.png", "--font", "/tmp/f.ttc", "--platform", "desktop", "--seed", "-42");
 
         Assert.Equal("", error);
         Assert.Equal(new GameOptions
         {
-            DataDir = "/tmp/d", Scene = "mainMenu", Headless = true, Frames = 3, Screenshot = "/tmp/s.png",
-            Font = "/tmp/f.ttc", Platform = DevicePlatforms.RealOperatingSystem, Seed = 42,
+            DataDir = "/tmp/d", Scene = "mainMenu", Frames = 3, Screenshot = "/tmp/s.png",
+            Font = "/tmp/f.ttc", Platform = DevicePlatforms.RealOperatingSystem, Seed = -42,
+            Ads = Platform.Services.Ads.AdNetworkSettings.Default,
         }, outcome.Options);
+        Assert.True(Parse("--headless", "--frames", "0", "--seed", "2147483647").Outcome.Options is { Headless: true, Frames: 0, Seed: int.MaxValue });
     }
 
     [Fact]
@@ -61,5 +63,44 @@ public class CommandLineTests
         Assert.Contains("Usage:", error);
         Assert.Contains("--platform <android|desktop>", error);
         Assert.True(error.IndexOf("Usage:", StringComparison.Ordinal) > 0, "the fault comes before the usage");
+    }
+
+    [Theory]
+    [InlineData("--frames abc", "--frames takes a whole number 0 or more, not 'abc'.")]
+    [InlineData("--frames 2.5", "--frames takes a whole number 0 or more, not '2.5'.")]
+    [InlineData("--frames Infinity", "--frames takes a whole number 0 or more, not 'Infinity'.")]
+    [InlineData("--frames 99999999999", "--frames 99999999999 is too large: the largest is 2147483647.")]
+    [InlineData("--frames -1", "--frames -1 is too small: the smallest is 0.")]
+    [InlineData("--seed x", "--seed takes a whole number from -2147483648 to 2147483647, not 'x'.")]
+    [InlineData("--seed -99999999999", "--seed -99999999999 is too small: the smallest is -2147483648.")]
+    [InlineData("--frames abc --screenshot /tmp/s.png", "--frames takes a whole number 0 or more, not 'abc'.")]
+    [InlineData("--frames 99999999999 --screenshot /tmp/s.png", "--frames 99999999999 is too large: the largest is 2147483647.")]
+    [InlineData("--headless maybe --frames 3", "Unrecognized command or argument 'maybe'.")]
+    [InlineData("--frames 3 --screenshot shot.jpg", "--screenshot writes a PNG: give a file name ending in .png, not 'shot.jpg'.")]
+    [InlineData("--frames 3 --screenshot /tmp/s.png --headless", "--screenshot needs the window: a headless run draws nothing.")]
+    [InlineData("--frames 0 --screenshot /tmp/s.png", "--screenshot needs --frames N with N of 1 or more")]
+    [InlineData("--frames 3 --screenshot {file}/s.png", "--screenshot: {file} is a file, not a folder.")]
+    [InlineData("--frames 3 --screenshot /tmp", "--screenshot writes a PNG")]
+    [InlineData("--data-dir {file}", "--data-dir: {file} is a file, not a folder.")]
+    [InlineData("--data-dir {file}/game", "--data-dir: {file}/game cannot be made: {file} is a file, not a folder.")]
+    public void A_bad_value_says_what_a_valid_one_is_and_never_names_a_dotnet_type(string args, string message)
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("a-file");
+        File.WriteAllText(file, "");
+        var (outcome, _, error) = Parse(args.Replace("{file}", file).Split(' '));
+        message = message.Replace("{file}", file);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains(message, error);
+        Assert.True(error.IndexOf(message, StringComparison.Ordinal) < error.IndexOf("Usage:", StringComparison.Ordinal), "the fault comes before the usage");
+        Assert.DoesNotContain("System.", error);
+    }
+
+    [Fact]
+    public void An_empty_data_folder_is_a_bad_flag_not_a_silent_fall_back()
+    {
+        var (outcome, _, error) = Parse("--data-dir", "");
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.StartsWith("--data-dir needs a folder, not an empty text.", error);
     }
 }

@@ -50,4 +50,26 @@ public class ProgramInProcessTests
         Assert.Equal(1, Run(scenes, "--headless", "--frames", "5", "--data-dir", data.Path));
         Assert.Contains(log.Texts(LogLevel.Error), t => t.StartsWith("Scene 'broken' failed to build and was not loaded: System.InvalidOperationException: no level data", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_second_copy_on_a_data_folder_in_use_says_so_and_exits_1_without_touching_the_folder()
+    {
+        using var data = new TempFolder();
+        using var running = DataFolderLock.TryTake(data.Path, out var outcome, out _);
+        Assert.Equal(DataFolderLock.Outcome.Held, outcome);
+        File.WriteAllText(data.File(SettingsStore.FileName), "{\"ints\": {\"totalCoins\": 7}}");
+        var settings = File.ReadAllText(data.File(SettingsStore.FileName));
+        var error = new StringWriter();
+        var scenes = new SceneBuildList().Add("start", s => s.Add(new SceneNode("game").With(new SavesThenQuits())));
+
+        Assert.Equal(1, Program.Run(["--headless", "--frames", "5", "--data-dir", data.Path], TextWriter.Null, error, scenes));
+
+        Assert.Equal($"The data folder {data.Path} is in use by another running copy of the game; close it, or give this one a folder of its own with --data-dir.", error.ToString().Trim());
+        Assert.Equal([DataFolderLock.FileName, SettingsStore.FileName], Directory.GetFiles(data.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(settings, File.ReadAllText(data.File(SettingsStore.FileName)));
+
+        running!.Dispose();
+        Assert.Equal(0, Run(scenes, "--headless", "--frames", "5", "--data-dir", data.Path));
+        Assert.Equal(3, SettingsStore.Open(data.Path).GetInt("totalCoins"));
+    }
 }

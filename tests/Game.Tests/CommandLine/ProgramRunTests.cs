@@ -1,3 +1,4 @@
+using Gobblox.Game.Scenes;
 using Gobblox.Platform.Core;
 
 namespace Gobblox.Tests.CommandLine;
@@ -92,7 +93,9 @@ public class ProgramRunTests
         var run = GameProcess.Run(["--headless", "--frames", "1", "--scene", "nowhere", "--data-dir", data]);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal("Unknown scene 'nowhere'. The scenes are: splash, mainMenu, gameplay, indicators, character.", run.Error.Trim());
+        var names = string.Join(", ", GameScenes.CreateBuildList().Entries.Select(e => e.Name));
+        Assert.StartsWith("splash, mainMenu, gameplay", names);
+        Assert.Equal($"Unknown scene 'nowhere'. The scenes are: {names}.", run.Error.Trim());
         Assert.False(Directory.Exists(data));
     }
 
@@ -128,5 +131,55 @@ public class ProgramRunTests
         var run = GameProcess.Run(["--platform", "ios"]);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("Usage:", run.Error);
+    }
+
+    [Theory]
+    [InlineData("TERM", "SIGTERM")]
+    [InlineData("HUP", "SIGHUP")]
+    [InlineData("INT", "SIGINT (Ctrl+C)")]
+    public void A_termination_signal_finishes_the_frame_shuts_the_world_down_and_exits_0(string signal, string named)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var data = new TempFolder();
+        using var game = new RunningGame(["--headless", "--data-dir", data.Path]);
+        game.WaitForLine("Scene 'splash' loaded.");
+
+        game.Signal(signal);
+        var run = game.WaitForExit();
+
+        Assert.Equal(0, run.ExitCode);
+        var log = File.ReadAllText(data.File("game.log"));
+        Assert.Contains($"[info] {named} received: the game quits after this frame.", log);
+        Assert.Contains("[info] Gobblox Rush stopped.", log);
+    }
+
+    [Fact]
+    public void A_copy_killed_outright_leaves_no_lock_behind_and_the_next_run_takes_the_folder()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var data = new TempFolder();
+        using (var game = new RunningGame(["--headless", "--data-dir", data.Path]))
+        {
+            game.WaitForLine("Scene 'splash' loaded.");
+            var busy = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", data.Path]);
+            Assert.Equal(1, busy.ExitCode);
+            Assert.Equal($"The data folder {data.Path} is in use by another running copy of the game; close it, or give this one a folder of its own with --data-dir.", busy.Error.Trim());
+            game.Signal("KILL");
+            Assert.Equal(137, game.WaitForExit().ExitCode);
+        }
+
+        Assert.Equal(0, GameProcess.Run(["--headless", "--frames", "1", "--data-dir", data.Path]).ExitCode);
+    }
+
+    [Fact]
+    public void A_data_folder_from_the_environment_that_is_a_file_is_an_error_and_exit_1()
+    {
+        using var root = new TempFolder();
+        File.WriteAllText(root.File("plain"), "");
+
+        var run = GameProcess.Run(["--headless", "--frames", "1"], new Dictionary<string, string?> { ["GOBBLOX_DATA_DIR"] = root.File("plain") });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal($"The data folder cannot be used: {root.File("plain")} is a file, not a folder. Give one with --data-dir or GOBBLOX_DATA_DIR.", run.Error.Trim());
     }
 }

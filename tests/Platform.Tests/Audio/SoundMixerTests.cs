@@ -76,6 +76,24 @@ public class SoundMixerTests
         Assert.Equal(["paused False", "start half 0.4", "volume 1 0.1", "stop 1"], output.Calls);
     }
 
+    [Theory]
+    [InlineData(1e30f, 1f)]                        // a stored volume far out of range
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-0.5f, 0f)]
+    public void A_volume_out_of_range_reaches_the_output_clamped_to_0_to_1(float stored, float heard)
+    {
+        var (world, source) = SourceInWorld();
+        var output = new RecordingOutput();
+        world.Sound.Output = output;
+        source.Volume = stored;
+        source.Play();
+        world.Sound.MasterVolume = stored;
+        Assert.Equal($"start half {heard:0.##}", output.Calls[^2]);
+        Assert.Equal($"volume 1 {heard * heard:0.##}", output.Calls[^1]);
+    }
+
     [Fact]
     public void Synthesised_clips_are_audible_bounded_and_the_same_on_every_run()
     {

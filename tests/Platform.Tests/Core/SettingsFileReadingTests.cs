@@ -4,21 +4,8 @@ using Gobblox.Platform.Core;
 namespace Gobblox.Tests.Core;
 
 /// <summary>Settings files as players' editors, older builds and odd machines leave them.</summary>
-public class SettingsFileReadingTests : IDisposable
+public class SettingsFileReadingTests : SettingsFolderFixture
 {
-    private readonly TempFolder _folder = new();
-    private readonly LogCapture _log = Log.Capture();
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _folder.Dispose();
-    }
-
-    private string SettingsFile => _folder.File(SettingsStore.FileName);
-
-    private string[] Lines(LogLevel level) => _log.Texts(level).Where(t => t.Contains(_folder.Path, StringComparison.Ordinal)).ToArray();
-
     private string[] SetAside(string why) => Directory.GetFileSystemEntries(_folder.Path, $"{SettingsStore.FileName}.{why}-*");
 
     [Theory]

@@ -2,22 +2,8 @@ using Gobblox.Platform.Core;
 
 namespace Gobblox.Tests.Core;
 
-public class SettingsStoreTests : IDisposable
+public class SettingsStoreTests : SettingsFolderFixture
 {
-    private readonly TempFolder _folder = new();
-    private readonly LogCapture _log = Log.Capture();
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _folder.Dispose();
-    }
-
-    private string SettingsFile => _folder.File(SettingsStore.FileName);
-
-    /// <summary>The lines of this test's store (tests run side by side, so lines are told apart by the folder).</summary>
-    private string[] Lines(LogLevel level) => _log.Texts(level).Where(t => t.Contains(_folder.Path, StringComparison.Ordinal)).ToArray();
-
     [Fact]
     public void Missing_keys_read_as_0_and_00_and_the_default_when_one_is_given()
     {

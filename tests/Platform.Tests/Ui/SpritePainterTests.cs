@@ -70,7 +70,7 @@ public class SpritePainterTests
         var pixels = painter.ToPixels();
         Assert.Equal((255, 0, 0, 255), At(pixels, 27, 20));        // inside the circle: red
         Assert.Equal((0, 0, 51, 255), At(pixels, 32, 20));         // 2 pixels past its edge: the outline
-        Assert.Equal((0, 0, 0, 0), At(pixels, 36, 20));            // past the outline: clear
+        Assert.Equal((0, 0, 51, 0), At(pixels, 36, 20));           // past the outline: clear, in the outline's colour
         Assert.Equal((128, 128, 0, 255), At(pixels, 20, 20));      // half-transparent green over red
         // The sprite carries its pixels at their natural size.
         var sprite = painter.ToSprite("badge");
@@ -86,6 +86,18 @@ public class SpritePainterTests
         Assert.Equal(255, Alpha(pixels, 4, 0));
         Assert.Equal(128, Alpha(pixels, 5, 0));
         Assert.Equal(0, Alpha(pixels, 6, 0));
+    }
+
+    [Fact]
+    public void Clear_pixels_take_the_colour_of_the_nearest_painted_one_so_edges_blend_with_the_picture()
+    {
+        var orange = new Vector4(1f, 0.5f, 0f, 1f);
+        var pixels = new SpritePainter(16, 16).Fill(p => Box(p, new(-6, 6), new(2, 2)), orange).ToPixels();
+        // The far corner is clear, yet orange: sampled between it and the box, no black creeps in.
+        Assert.Equal((255, 128, 0, 0), At(pixels, 15, 15));
+        Assert.Equal((255, 128, 0, 255), At(pixels, 1, 1));
+        // Nothing painted: all clear black.
+        Assert.All(new SpritePainter(4, 4).ToPixels().Rgba, b => Assert.Equal(0, b));
     }
 
     private static int Alpha(SpritePixels p, int x, int row) => p.Rgba[(row * p.Width + x) * 4 + 3];

@@ -1,0 +1,144 @@
+// Side-by-side measurements in one interleaved run: each round starts every program of the comparison
+// once, in turn, so drift of the machine (other load, thermal state) falls on all of them alike; the
+// figures are the medians over the rounds, and the ratios are ours over the bare program's.
+//   interleaved draw [--rounds N] [--grid cubes|mixed]
+//                                      frame time of the part grid at 100, 500 and 2,000 parts: bare
+//                                      raylib per part, bare raylib instanced, the game's window
+//   interleaved startup [--rounds N] [--game DIR] [--bare DIR]
+//                                      first presented frame: the bare program's empty window against the
+//                                      game's empty default scene, its content frame against the game's
+//                                      indicators scene (DIR: a published build; default this build's copy)
+// Run under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- interleaved draw
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Gobblox.Bench;
+
+public static class Interleaved
+{
+    private const int DrawFrames = 300;
+
+    public static bool Run(string[] args)
+    {
+        if (args is not ["interleaved", var what, .. var rest]) return false;
+        var rounds = int.Parse(Option(rest, "--rounds") ?? "5", CultureInfo.InvariantCulture);
+        var here = AppContext.BaseDirectory;
+        switch (what)
+        {
+            case "draw": Draw(rounds, here, Option(rest, "--grid") ?? "cubes"); break;
+            case "startup": Startup(rounds, Option(rest, "--game") ?? here, Option(rest, "--bare") ?? here); break;
+            default: throw new ArgumentException($"interleaved: '{what}' is neither draw nor startup.");
+        }
+        return true;
+    }
+
+    private static void Draw(int rounds, string here, string grid)
+    {
+        int[] counts = [100, 500, 2000];
+        string[] variants = ["bare per part", "bare instanced", "ours"];
+        var medians = new List<double>[counts.Length, variants.Length];
+        foreach (var i in Enumerable.Range(0, counts.Length))
+            foreach (var v in Enumerable.Range(0, variants.Length)) medians[i, v] = [];
+        for (var r = 0; r < rounds; r++)
+            for (var i = 0; i < counts.Length; i++)
+            {
+                var n = counts[i].ToString(CultureInfo.InvariantCulture);
+                var frames = DrawFrames.ToString(CultureInfo.InvariantCulture);
+                medians[i, 0].Add(FrameMedian(Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), "draw", n, "perpart", frames, grid)));
+                medians[i, 1].Add(FrameMedian(Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), "draw", n, "instanced", frames, grid)));
+                medians[i, 2].Add(FrameMedian(Launch(Path.Combine(here, "Gobblox.Bench.dll"), DrawPrimitives.DrawArgument, n, frames, grid)));
+            }
+        Console.WriteLine($"Frame time of the {grid} grid, median of {rounds} interleaved rounds of {DrawFrames} frames each (ms):");
+        Console.WriteLine("| parts | bare per part | bare instanced | ours | ours / instanced | ours / per part |");
+        Console.WriteLine("| --- | --- | --- | --- | --- | --- |");
+        for (var i = 0; i < counts.Length; i++)
+        {
+            var perPart = Median(medians[i, 0]);
+            var instanced = Median(medians[i, 1]);
+            var ours = Median(medians[i, 2]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {counts[i]} | {perPart:0.00} | {instanced:0.00} | {ours:0.00} | {ours / instanced:0.00}x | {ours / perPart:0.00}x |"));
+        }
+    }
+
+    private static void Startup(int rounds, string gameDir, string bareDir)
+    {
+        var font = FontFile();
+        var data = Directory.CreateTempSubdirectory("gobblox-startup-").FullName;
+        var game = Path.Combine(gameDir, "Gobblox.Game.dll");
+        var bare = Path.Combine(bareDir, "Gobblox.BareRaylib.dll");
+        List<double> bareEmpty = [], oursEmpty = [], bareContent = [], oursIndicators = [];
+        try
+        {
+            for (var r = 0; r < rounds; r++)
+            {
+                bareEmpty.Add(FirstFrame(Launch(bare, "first-frame", "empty")));
+                oursEmpty.Add(FirstFrame(Launch(game, "--frames", "1", "--data-dir", data)));
+                bareContent.Add(FirstFrame(Launch(bare, "first-frame", "content", font)));
+                oursIndicators.Add(FirstFrame(Launch(game, "--scene", "indicators", "--frames", "1", "--data-dir", data)));
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        Console.WriteLine($"First presented frame after the process started, median of {rounds} interleaved rounds (ms); game: {game}");
+        Console.WriteLine("| scene | bare | ours | ratio |");
+        Console.WriteLine("| --- | --- | --- | --- |");
+        Row("empty default scene", bareEmpty, oursEmpty);
+        Row("indicators scene (bare: 300 parts and text)", bareContent, oursIndicators);
+    }
+
+    private static void Row(string what, List<double> bare, List<double> ours) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {what} | {Median(bare):0} | {Median(ours):0} | {Median(ours) / Median(bare):0.00}x |"));
+
+    /// <summary>The font the game would find for Chinese text (the bare program is handed it, so it spends nothing on the search).</summary>
+    public static string FontFile()
+    {
+        var output = Launch("fc-match", "--format=%{file}", "Noto Sans CJK SC:style=Regular:lang=zh-cn");
+        var file = output.Trim();
+        if (!File.Exists(file)) throw new InvalidOperationException("fontconfig found no font for the bare program's text.");
+        return file;
+    }
+
+    /// <summary>Runs a program to its end and returns what it printed; dll paths run under the dotnet host.</summary>
+    private static string Launch(string program, params string[] arguments)
+    {
+        var dll = program.EndsWith(".dll", StringComparison.Ordinal);
+        var info = new ProcessStartInfo(dll ? "dotnet" : program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (dll) info.ArgumentList.Add(program);
+        foreach (var a in arguments) info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} {string.Join(' ', arguments)} exited with {process.ExitCode}: {error.Result}");
+        return output;
+    }
+
+    private static double FrameMedian(string output) => Number(output, "median ");
+
+    private static double FirstFrame(string output) => Number(output, "First frame drawn ");
+
+    private static double Number(string output, string before)
+    {
+        var at = output.IndexOf(before, StringComparison.Ordinal);
+        if (at < 0) throw new InvalidOperationException($"No '{before.Trim()}' in the program's output: {output}");
+        var start = at + before.Length;
+        var end = start;
+        while (end < output.Length && (char.IsDigit(output[end]) || output[end] == '.')) end++;
+        return double.Parse(output.AsSpan(start, end - start), CultureInfo.InvariantCulture);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

@@ -1,0 +1,443 @@
+// Turns each kind of placed piece into its nodes: geometry with colliders, the trigger volumes with their
+// behaviours and callback lists wired to the level controller, breakables with their pieces, scenery.
+// Every figure and prop that stands on the ground gets a soft round shadow.
+using System.Numerics;
+using Gobblox.Game.Level;
+using Gobblox.Game.Props;
+using Gobblox.Platform.Animation;
+using Gobblox.Platform.Core;
+using Gobblox.Platform.Physics;
+using Gobblox.Platform.Render;
+using Gobblox.Platform.Ui;
+
+namespace Gobblox.Game.Scenes.Gameplay;
+
+internal static class LevelPieceBuilder
+{
+    public const string DestroyByShootTag = "DestroyByShoot";
+
+    public static void Build(LevelPiece piece, LevelBuild build)
+    {
+        var root = build.Root(piece.Area);
+        var node = piece.Kind switch
+        {
+            PieceKind.Ground => Ground(piece, build.Materials),
+            PieceKind.Walkway => Walkway(piece, build.Materials),
+            PieceKind.Bridge => Bridge(piece, build.Materials),
+            PieceKind.Plateau => Plateau(piece, build),
+            PieceKind.Wall => Solid("Wall", MeshShape.Box(piece.Size), build.Materials.Wall, piece.Position, piece.Size),
+            PieceKind.Log => Log(piece, build.Materials),
+            PieceKind.Start => Start(piece, build),
+            PieceKind.Checkpoint => Checkpoint(piece, build),
+            PieceKind.Instruction => Instruction(piece, build),
+            PieceKind.Hazard => Hazard(piece, build),
+            PieceKind.HealthBoost => HealthBoost(piece, build),
+            PieceKind.TutorialComplete => Goal(piece, build, PlayerManager.TutorialCompleteTag, "TCOMP"),
+            PieceKind.Fail => FailVolume(piece),
+            PieceKind.Finish => Goal(piece, build, PlayerManager.FinishTag, "Finish"),
+            PieceKind.Barrel => Breakable(piece, build.Materials, health.barrel),
+            PieceKind.Crate => Breakable(piece, build.Materials, health.crate),
+            PieceKind.Elevator => Elevator(piece, build),
+            PieceKind.GuidePoint => GuidePoint(piece, build),
+            PieceKind.Plaza => Plaza(piece, build.Materials),
+            PieceKind.Tree => Tree(piece, build.Materials),
+            PieceKind.Rock => Rock(piece, build.Materials),
+            PieceKind.Torch => Torch(piece, build.Materials),
+            _ => throw new ArgumentOutOfRangeException(nameof(piece), piece.Kind, "No builder for this kind of piece."),
+        };
+        root.Add(node);
+    }
+
+    // ---- geometry --------------------------------------------------------------------------------
+
+    private static SceneNode Solid(string name, MeshShape mesh, RenderMaterial material, Vector3 position, Vector3 colliderSize, Vector3? euler = null)
+    {
+        var node = new SceneNode(name) { Position = position, EulerAngles = euler ?? Vector3.Zero };
+        node.AddComponent(new ModelRenderer(mesh, material));
+        node.AddComponent(new BoxCollider { Size = colliderSize });
+        return node;
+    }
+
+    /// <summary>A block whose top is at the piece's height, with a deeper cliff under it.</summary>
+    private static SceneNode Ground(LevelPiece piece, LevelMaterials materials)
+    {
+        var size = piece.Size;
+        var node = Solid("Ground", MeshShape.Box(size), materials.Grass(size), piece.Position - new Vector3(0, size.Y / 2, 0), size);
+        var cliff = new Vector3(size.X - 0.4f, 6f, size.Z - 0.4f);
+        node.Add(new SceneNode("Cliff") { LocalPosition = new Vector3(0, -size.Y / 2 - 3f, 0) }.With(new ModelRenderer(MeshShape.Box(cliff), materials.Cliff)));
+        return node;
+    }
+
+    private static SceneNode Walkway(LevelPiece piece, LevelMaterials materials)
+    {
+        var size = new Vector3(piece.Size.X, 0.04f, piece.Size.Z);
+        return new SceneNode("Path") { Position = piece.Position + new Vector3(0, 0.02f, 0) }
+            .With(new ModelRenderer(MeshShape.Box(size), materials.Stone(size)) { CastShadows = false });
+    }
+
+    private static SceneNode Bridge(LevelPiece piece, LevelMaterials materials)
+    {
+        var size = piece.Size;
+        var deck = Solid("Bridge", MeshShape.Box(size), materials.Planks(size), piece.Position - new Vector3(0, size.Y / 2, 0), size);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var railSize = new Vector3(0.15f, 0.12f, size.Z);
+            var rail = new SceneNode("Rail") { LocalPosition = new Vector3(side * (size.X / 2 - 0.1f), 1.0f, 0) };
+            rail.AddComponent(new ModelRenderer(MeshShape.Box(railSize), materials.Wood));
+            // The rail keeps the player on the deck: its collider reaches down to the planks.
+            rail.AddComponent(new BoxCollider { Size = new Vector3(0.15f, 1.2f, size.Z), Center = new Vector3(0, -0.5f, 0) });
+            deck.Add(rail);
+            for (var z = -size.Z / 2; z <= size.Z / 2 + 0.01f; z += 3f)
+                deck.Add(new SceneNode("Post") { LocalPosition = new Vector3(side * (size.X / 2 - 0.1f), 0.6f, z) }
+                    .With(new ModelRenderer(MeshShape.Box(new Vector3(0.2f, 1.0f, 0.2f)), materials.Wood)));
+        }
+        return deck;
+    }
+
+    private static SceneNode Plateau(LevelPiece piece, LevelBuild build)
+    {
+        var size = piece.Size;
+        var node = Solid("Plateau", MeshShape.Box(size), build.Materials.Cliff, piece.Position - new Vector3(0, size.Y / 2, 0), size);
+        var top = new Vector3(size.X, 0.3f, size.Z);
+        node.Add(new SceneNode("Grass") { LocalPosition = new Vector3(0, size.Y / 2 + 0.15f, 0) }.With(new ModelRenderer(MeshShape.Box(top), build.Materials.Grass(top))));
+        if (piece.Link.Length > 0)
+        {
+            var landing = new SceneNode("Destination " + piece.Link) { Position = piece.Position + new Vector3(0, 0, -size.Z / 2 + 2f) };
+            build.Destinations[piece.Link] = landing;
+            node.Add(landing);
+        }
+        return node;
+    }
+
+    private static SceneNode Log(LevelPiece piece, LevelMaterials materials)
+    {
+        var d = piece.Size.X;
+        var node = new SceneNode("Log") { Position = piece.Position + new Vector3(0, d / 2, 0), EulerAngles = piece.Rotation };
+        node.AddComponent(new ModelRenderer(MeshShape.Cylinder(d, piece.Size.Y), materials.Wood));
+        node.AddComponent(new BoxCollider { Size = new Vector3(d, piece.Size.Y, d) });
+        return node;
+    }
+
+    private static SceneNode Plaza(LevelPiece piece, LevelMaterials materials)
+    {
+        var size = piece.Size;
+        var node = Solid("Plaza", MeshShape.Box(size), materials.Stone(size), piece.Position - new Vector3(0, size.Y / 2, 0), size);
+        var cliff = new Vector3(size.X - 0.4f, 6f, size.Z - 0.4f);
+        node.Add(new SceneNode("Cliff") { LocalPosition = new Vector3(0, -size.Y / 2 - 3f, 0) }.With(new ModelRenderer(MeshShape.Box(cliff), materials.Cliff)));
+        // Low walls round the edge, open in the middle of the west side (the way in) and of the east side (the way out).
+        var half = new Vector2(size.X / 2, size.Z / 2);
+        var top = size.Y / 2 + 0.4f;
+        void Wall(Vector3 at, Vector3 extent) => node.Add(new SceneNode("Plaza wall") { LocalPosition = at }
+            .With(new ModelRenderer(MeshShape.Box(extent), materials.Wall), new BoxCollider { Size = extent }));
+        Wall(new Vector3(0, top, half.Y), new Vector3(size.X, 0.8f, 0.6f));
+        Wall(new Vector3(0, top, -half.Y), new Vector3(size.X, 0.8f, 0.6f));
+        var side = (size.Z - 10f) / 2f;
+        foreach (var x in new[] { -half.X, half.X })
+        {
+            Wall(new Vector3(x, top, half.Y - side / 2), new Vector3(0.6f, 0.8f, side));
+            Wall(new Vector3(x, top, -half.Y + side / 2), new Vector3(0.6f, 0.8f, side));
+        }
+        return node;
+    }
+
+    // ---- the level's start and its volumes -------------------------------------------------------
+
+    private static SceneNode Start(LevelPiece piece, LevelBuild build)
+    {
+        var node = new SceneNode("defaultPlayerPosition") { Position = piece.Position, EulerAngles = piece.Rotation };
+        build.Start = node;
+        return node;
+    }
+
+    private static SceneNode Volume(string name, LevelPiece piece, string tag = SceneNode.Untagged)
+    {
+        var node = new SceneNode(name) { Position = piece.Position, EulerAngles = piece.Rotation, Tag = tag };
+        node.AddComponent(new BoxCollider { Size = piece.Size, Center = new Vector3(0, piece.Size.Y / 2, 0), IsTrigger = true });
+        return node;
+    }
+
+    /// <summary>A checkpoint: its volume saves the player's position with its own facing, once; its flag turns gold.</summary>
+    private static SceneNode Checkpoint(LevelPiece piece, LevelBuild build)
+    {
+        var group = new SceneNode("Checkpoint " + piece.Link);
+        var volume = Volume(piece.Link, piece);
+        var flag = Flag(piece, build.Materials);
+        var cloth = flag.FindChild("Cloth")!.GetComponent<ModelRenderer>()!;
+        volume.AddComponent(new TriggerManager
+        {
+            destroyAfterCall = true,
+            onTriggerEvent = new CallbackList(
+                () => build.Game.GetPlayerPosition(volume),
+                () => cloth.OwnMaterial.Color = LevelPalette.FlagSaved),
+        });
+        build.Checkpoints.Add(volume);
+        group.AddChildren(volume, flag);
+        return group;
+    }
+
+    private static SceneNode Flag(LevelPiece piece, LevelMaterials materials)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, Rotations.FromEuler(piece.Rotation));
+        var halfWidth = MathF.Max(piece.Size.X, piece.Size.Z) / 2f;
+        var flag = new SceneNode("Flag") { Position = piece.Position + right * (halfWidth + 0.6f), EulerAngles = piece.Rotation };
+        flag.Add(new SceneNode("Pole") { LocalPosition = new Vector3(0, 1.6f, 0) }.With(new ModelRenderer(MeshShape.Cylinder(0.12f, 3.2f), materials.Metal)));
+        flag.Add(new SceneNode("Cloth") { LocalPosition = new Vector3(-0.65f, 2.75f, 0) }.With(new ModelRenderer(MeshShape.Box(new Vector3(1.2f, 0.75f, 0.05f)), materials.Flag)));
+        flag.Add(SoftShadow(0.8f));
+        return flag;
+    }
+
+    /// <summary>An instruction: shows its text once, and takes the joystick hint away (the player has walked by then).</summary>
+    private static SceneNode Instruction(LevelPiece piece, LevelBuild build)
+    {
+        var node = Volume("Instruction", piece);
+        var text = piece.Link;
+        node.AddComponent(new TriggerManager
+        {
+            destroyAfterCall = true,
+            onTriggerEvent = new CallbackList(
+                () => build.Game.ShowInstructions(text),
+                () => Frontend.UiManager.instance?.joystickMovementTutorial?.SetActive(false)),
+        });
+        return node;
+    }
+
+    /// <summary>A hazard zone: a glowing, scrolling pumpkin-orange disc with a pumpkin on it.</summary>
+    private static SceneNode Hazard(LevelPiece piece, LevelBuild build)
+    {
+        const float diameter = 1.8f;
+        var node = new SceneNode("Hazard zone") { Position = piece.Position + new Vector3(0, 0.05f, 0) };
+        node.AddComponent(new ModelRenderer(MeshShape.Cylinder(diameter, 0.06f), new RenderMaterial("Hazard", ShaderNames.ScrollingPattern)) { CastShadows = false });
+        node.AddComponent(new MeshCollider { Size = new Vector3(diameter, 1.2f, diameter), Center = new Vector3(0, 0.6f, 0), IsTrigger = true });
+        node.AddComponent(new ShaderSettings
+        {
+            texture = ImageTexture.Chevrons(64, 64, 16, LevelPalette.PumpkinGlow, LevelPalette.Pumpkin),
+            color = Rgba.White,
+            direction = new Vector2(0f, 0.6f),
+            scale = new Vector2(2f, 2f),
+            rotation = 0f,
+        });
+        var pumpkin = new SceneNode("Pumpkin") { LocalPosition = new Vector3(0, 0.3f, 0) };
+        pumpkin.AddComponent(new ModelRenderer(MeshShape.Group("Pumpkin",
+            new MeshPart(MeshKind.Sphere, new Vector3(0.75f, 0.55f, 0.75f)),
+            new MeshPart(MeshKind.Cylinder, new Vector3(0.08f, 0.2f, 0.08f)) { Offset = new Vector3(0, 0.32f, 0), MaterialSlot = 1 }),
+            build.Materials.Pumpkin, build.Materials.Trunk));
+        node.Add(pumpkin);
+        node.AddComponent(new HalloweenManager { onTriggerEnterEvent = new CallbackList(() => pumpkin.SetActive(false)) });
+        return node;
+    }
+
+    /// <summary>A spinning green cross: one health boost, then it is gone.</summary>
+    private static SceneNode HealthBoost(LevelPiece piece, LevelBuild build)
+    {
+        var node = new SceneNode("Health boost") { Position = piece.Position + new Vector3(0, 1.1f, 0) };
+        node.AddComponent(new BoxCollider { Size = new Vector3(1.4f, 2.2f, 1.4f), IsTrigger = true });
+        node.AddComponent(new TriggerManager { destroyAfterCall = true, onTriggerEvent = new CallbackList(build.Game.AddPlayerHealth) });
+        var cross = new SceneNode("Cross");
+        cross.AddComponent(new ModelRenderer(MeshShape.Group("Cross",
+            new MeshPart(MeshKind.Box, new Vector3(0.7f, 0.22f, 0.22f)),
+            new MeshPart(MeshKind.Box, new Vector3(0.22f, 0.7f, 0.22f))), build.Materials.Health));
+        cross.AddComponent(new ClipAnimation(new KeyframeClip("spin", RotationTrack.Between(Vector3.Zero, new Vector3(0, 360, 0), 2.5f)) { Wrap = ClipWrap.Loop }) { PlayAutomatically = true });
+        node.Add(cross);
+        var shadow = SoftShadow(0.7f);
+        shadow.LocalPosition = new Vector3(0, -1.08f, 0);
+        node.Add(shadow);
+        return node;
+    }
+
+    /// <summary>An end volume (tagged) under a golden arch.</summary>
+    private static SceneNode Goal(LevelPiece piece, LevelBuild build, string tag, string name)
+    {
+        var group = new SceneNode(name + " gate");
+        group.Add(Volume(name, piece, tag));
+        var arch = new SceneNode("Arch") { Position = piece.Position, EulerAngles = piece.Rotation };
+        var width = piece.Size.X + 1f;
+        foreach (var x in new[] { -width / 2, width / 2 })
+        {
+            arch.Add(new SceneNode("Pillar") { LocalPosition = new Vector3(x, 1.8f, 0) }
+                .With(new ModelRenderer(MeshShape.Box(new Vector3(0.5f, 3.6f, 0.5f)), build.Materials.Goal), new BoxCollider { Size = new Vector3(0.5f, 3.6f, 0.5f) }));
+            var flame = LevelEffects.Flame("Flame", 1.2f);
+            flame.LocalPosition = new Vector3(x, 3.7f, 0);
+            arch.Add(flame);
+        }
+        arch.Add(new SceneNode("Beam") { LocalPosition = new Vector3(0, 3.4f, 0) }
+            .With(new ModelRenderer(MeshShape.Box(new Vector3(width + 0.5f, 0.5f, 0.5f)), build.Materials.Goal)));
+        arch.Add(new SceneNode("Banner") { LocalPosition = new Vector3(0, 2.75f, 0) }
+            .With(new ModelRenderer(MeshShape.Box(new Vector3(width - 0.6f, 0.7f, 0.08f)),
+                new RenderMaterial("Banner") { Color = Rgba.White, MainTexture = ImageTexture.Checker(32, 8, Rgba.White, new Vector4(0.12f, 0.12f, 0.14f, 1f)), MainTextureScale = new Vector2(4, 1) })));
+        group.Add(arch);
+        return group;
+    }
+
+    private static SceneNode FailVolume(LevelPiece piece)
+    {
+        var node = new SceneNode("Fail") { Position = piece.Position, Tag = PlayerManager.FailTag };
+        node.AddComponent(new BoxCollider { Size = piece.Size, IsTrigger = true });
+        // Under the chasm, a murky floor with mist drifting over it, so the drop reads as deep.
+        if (piece.Size.X < 200f)
+        {
+            var floor = new SceneNode("Chasm floor") { LocalPosition = new Vector3(0, 1.05f, 0) };
+            floor.AddComponent(new ModelRenderer(MeshShape.Box(new Vector3(piece.Size.X, 0.1f, piece.Size.Z)),
+                new RenderMaterial("Chasm", ShaderNames.Unlit)
+                {
+                    Color = Rgba.White,
+                    MainTexture = ImageTexture.Stripes(64, 64, 16, LevelPalette.Chasm, (LevelPalette.Chasm * 1.25f) with { W = 1f }),
+                    MainTextureScale = new Vector2(piece.Size.X / 8f, piece.Size.Z / 8f),
+                }) { CastShadows = false });
+            floor.AddComponent(new TextureAnimation { Animationspeed = new Vector2(0.05f, 0.12f) });
+            node.Add(floor);
+        }
+        return node;
+    }
+
+    // ---- breakables ------------------------------------------------------------------------------
+
+    /// <summary>A barrel or crate tagged "DestroyByShoot": two hits break it into pieces thrown by an explosion.</summary>
+    private static SceneNode Breakable(LevelPiece piece, LevelMaterials materials, health kind)
+    {
+        var isBarrel = kind == health.barrel;
+        var size = isBarrel ? new Vector3(0.8f, 1.1f, 0.8f) : new Vector3(1f, 1f, 1f);
+        var material = isBarrel ? materials.Barrel : materials.Crate;
+        var group = new SceneNode(isBarrel ? "Barrel" : "Crate") { Position = piece.Position };
+        var body = new SceneNode(isBarrel ? "Barrel body" : "Crate body") { LocalPosition = new Vector3(0, size.Y / 2, 0), Tag = DestroyByShootTag };
+        var mesh = isBarrel
+            ? MeshShape.Group("Barrel",
+                new MeshPart(MeshKind.Cylinder, size),
+                new MeshPart(MeshKind.Cylinder, new Vector3(0.84f, 0.08f, 0.84f)) { Offset = new Vector3(0, 0.32f, 0), MaterialSlot = 1 },
+                new MeshPart(MeshKind.Cylinder, new Vector3(0.84f, 0.08f, 0.84f)) { Offset = new Vector3(0, -0.32f, 0), MaterialSlot = 1 })
+            : MeshShape.Group("Crate",
+                new MeshPart(MeshKind.Box, size),
+                new MeshPart(MeshKind.Box, new Vector3(1.04f, 0.14f, 1.04f)) { Offset = new Vector3(0, 0.43f, 0), MaterialSlot = 1 },
+                new MeshPart(MeshKind.Box, new Vector3(1.04f, 0.14f, 1.04f)) { Offset = new Vector3(0, -0.43f, 0), MaterialSlot = 1 });
+        body.AddComponent(new ModelRenderer(mesh, material, isBarrel ? materials.Metal : materials.Wood));
+        body.AddComponent(new PhysicsBody { IsKinematic = true, Mass = 20f });
+        body.AddComponent(new BoxCollider { Size = size });
+        var pieces = new SceneNode[isBarrel ? 5 : 6];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var angle = i * MathF.Tau / pieces.Length;
+            var at = new Vector3(MathF.Cos(angle) * 0.3f, size.Y * (0.3f + 0.4f * (i % 2)), MathF.Sin(angle) * 0.3f);
+            var extent = isBarrel ? new Vector3(0.28f, 0.9f, 0.1f) : new Vector3(0.8f, 0.12f, 0.25f);
+            var shard = new SceneNode("Piece " + i) { LocalPosition = at, EulerAngles = new Vector3(0, -angle * Rotations.Rad2Deg, 0) };
+            shard.AddComponent(new ModelRenderer(MeshShape.Box(extent), material));
+            shard.AddComponent(new PhysicsBody { Mass = 1.5f });
+            shard.AddComponent(new BoxCollider { Size = extent });
+            shard.SetActive(false);
+            pieces[i] = shard;
+        }
+        body.AddComponent(new HealthController { healthFor = kind, dieAfterHits = 2, brokenObject = pieces, explosionForce = 300f, explosionRadius = 4f, upwardsModifier = 1f });
+        group.Add(body);
+        group.AddChildren(pieces);
+        group.Add(SoftShadow(isBarrel ? 0.9f : 1.1f));
+        return group;
+    }
+
+    // ---- the elevator (its ride comes with the elevator behaviour) ------------------------------------
+
+    /// <summary>The elevator's platform under a frame with two wheels and flames; the ride joins with the elevator behaviour.</summary>
+    private static SceneNode Elevator(LevelPiece piece, LevelBuild build)
+    {
+        var size = piece.Size;
+        var group = new SceneNode("Elevator");
+        var platform = Solid("Elevator platform", MeshShape.Box(size), build.Materials.Metal, piece.Position + new Vector3(0, size.Y / 2, 0), size);
+        group.Add(platform);
+        var frame = new SceneNode("Elevator frame") { Position = piece.Position };
+        foreach (var x in new[] { -size.X / 2 - 0.3f, size.X / 2 + 0.3f })
+        {
+            frame.Add(new SceneNode("Mast") { LocalPosition = new Vector3(x, 5f, 0) }
+                .With(new ModelRenderer(MeshShape.Box(new Vector3(0.3f, 10f, 0.3f)), build.Materials.Wood), new BoxCollider { Size = new Vector3(0.3f, 10f, 0.3f) }));
+            frame.Add(new SceneNode("Wheel") { LocalPosition = new Vector3(x, 10.2f, 0), EulerAngles = new Vector3(0, 0, 90) }
+                .With(new ModelRenderer(MeshShape.Cylinder(1.2f, 0.2f), build.Materials.Metal)));
+            var flame = LevelEffects.Flame("Elevator flame", 0.8f);
+            flame.LocalPosition = new Vector3(x, 0.4f, -size.Z / 2 - 0.2f);
+            frame.Add(flame);
+        }
+        group.Add(frame);
+        build.Elevators.Add((platform, piece.Link));
+        return group;
+    }
+
+    private static SceneNode GuidePoint(LevelPiece piece, LevelBuild build)
+    {
+        var node = new SceneNode("Guide point " + piece.Link) { Position = piece.Position };
+        if (!build.GuidePaths.TryGetValue(piece.Link, out var points)) build.GuidePaths[piece.Link] = points = [];
+        points.Add((piece.Area, node));
+        return node;
+    }
+
+    /// <summary>
+    /// The arrow guides, once every piece is placed: over each leg of a guide's path a gold arrow on a world
+    /// canvas, standing like a road sign at the right of the way, turned by its ArrowGuide to point along the leg.
+    /// </summary>
+    public static void BuildGuides(LevelBuild build)
+    {
+        foreach (var (name, points) in build.GuidePaths)
+            for (var i = 0; i + 1 < points.Count; i++)
+            {
+                var (area, from) = points[i];
+                var to = points[i + 1].Point;
+                var along = Vector3.Normalize(to.Position - from.Position);
+                var right = Vector3.Cross(Vector3.UnitY, along);
+                var canvas = WorldCanvas.Create("Guide arrow " + name + " " + i, from.Position + new Vector3(0, 1.4f, 0) + along * 2.5f + right * 1.4f);
+                var arrow = new SceneNode("Arrow");
+                var image = arrow.AddComponent(new UiImage { Sprite = GuideSprite, Color = new Vector4(1f, 0.84f, 0.22f, 0.95f) });
+                image.Rect.SizeDelta = new Vector2(120, 150);
+                canvas.Add(arrow);
+                canvas.AddComponent(new ArrowGuide { arrow = image, path = [from, to] });
+                arrow.AddComponent(new ClipAnimation(new KeyframeClip("bob", PositionTrack.FromKeys("", KeyInterpolation.EaseInOut,
+                    (0f, Vector3.Zero), (0.6f, new Vector3(0, 18, 0)), (1.2f, new Vector3(0, 0, 0)))) { Wrap = ClipWrap.Loop }) { PlayAutomatically = true });
+                build.Root(area).Add(canvas);
+            }
+    }
+
+    private static readonly UiSprite GuideSprite = new("guide-arrow", SpriteShape.Arrow);
+
+    // ---- scenery ---------------------------------------------------------------------------------
+
+    private static SceneNode Tree(LevelPiece piece, LevelMaterials materials)
+    {
+        var h = piece.Size.Y;
+        var warm = ((int)MathF.Abs(piece.Position.X * 7 + piece.Position.Z * 3) & 1) == 0;
+        var node = new SceneNode("Tree") { Position = piece.Position };
+        node.AddComponent(new BoxCollider { Size = new Vector3(0.5f, h * 0.45f, 0.5f), Center = new Vector3(0, h * 0.225f, 0) });
+        node.Add(new SceneNode("Trunk") { LocalPosition = new Vector3(0, h * 0.225f, 0) }.With(new ModelRenderer(MeshShape.Cylinder(0.4f, h * 0.45f), materials.Trunk)));
+        node.Add(new SceneNode("Crown") { LocalPosition = new Vector3(0, h * 0.62f, 0) }.With(new ModelRenderer(MeshShape.Group("Crown",
+            new MeshPart(MeshKind.Sphere, new Vector3(h * 0.5f, h * 0.42f, h * 0.5f)),
+            new MeshPart(MeshKind.Sphere, new Vector3(h * 0.34f, h * 0.3f, h * 0.34f)) { Offset = new Vector3(0, h * 0.24f, 0) }),
+            warm ? materials.LeavesWarm : materials.Leaves)));
+        node.Add(SoftShadow(h * 0.42f));
+        return node;
+    }
+
+    private static SceneNode Rock(LevelPiece piece, LevelMaterials materials)
+    {
+        var node = Solid("Rock", MeshShape.Sphere(1f), materials.Rock, piece.Position + new Vector3(0, piece.Size.Y * 0.4f, 0), Vector3.One * 0.9f);
+        node.LocalScale = piece.Size;
+        return node;
+    }
+
+    private static SceneNode Torch(LevelPiece piece, LevelMaterials materials)
+    {
+        var node = new SceneNode("Torch") { Position = piece.Position };
+        node.AddComponent(new BoxCollider { Size = new Vector3(0.25f, 1.6f, 0.25f), Center = new Vector3(0, 0.8f, 0) });
+        node.Add(new SceneNode("Post") { LocalPosition = new Vector3(0, 0.8f, 0) }.With(new ModelRenderer(MeshShape.Cylinder(0.16f, 1.6f), materials.Wood)));
+        node.Add(new SceneNode("Bowl") { LocalPosition = new Vector3(0, 1.65f, 0) }.With(new ModelRenderer(MeshShape.Cylinder(0.4f, 0.18f), materials.Metal)));
+        var flame = LevelEffects.Flame("Flame");
+        flame.LocalPosition = new Vector3(0, 1.75f, 0);
+        node.Add(flame);
+        node.Add(SoftShadow(0.5f));
+        return node;
+    }
+
+    /// <summary>A soft round shadow on the ground under a figure or prop: a dark core in a fainter ring.</summary>
+    public static SceneNode SoftShadow(float radius, LevelMaterials? materials = null)
+    {
+        var shadow = new SceneNode("Shadow") { LocalPosition = new Vector3(0, 0.035f, 0) };
+        var soft = materials?.ShadowSoft ?? new RenderMaterial("Shadow soft", ShaderNames.Unlit) { Color = LevelPalette.Shadow with { W = 0.16f } };
+        var core = materials?.Shadow ?? new RenderMaterial("Shadow", ShaderNames.Unlit) { Color = LevelPalette.Shadow };
+        shadow.AddComponent(new ModelRenderer(MeshShape.Group("Shadow",
+            new MeshPart(MeshKind.Cylinder, new Vector3(radius * 2.4f, 0.01f, radius * 2.4f)),
+            new MeshPart(MeshKind.Cylinder, new Vector3(radius * 1.6f, 0.012f, radius * 1.6f)) { Offset = new Vector3(0, 0.004f, 0), MaterialSlot = 1 }),
+            soft, core) { CastShadows = false, ReceiveShadows = false });
+        return shadow;
+    }
+}

@@ -1,0 +1,164 @@
+using Gobblox.Game.Level;
+using Gobblox.Platform.Core;
+
+namespace Gobblox.Tests.Level;
+
+public class EndOfPlayTests
+{
+    [Fact]
+    public void A_pass_in_the_tutorial_types_the_tutorial_title_without_retry_then_shows_the_counters_stores_the_pass_and_stops_time()
+    {
+        using var level = new LevelFixture();
+        var ui = level.Ui;
+        level.Game.CoinIncrement();
+        level.Game.CoinIncrement();
+        level.Game.AttackIncrement();
+        level.Game.DamageIncrement(25);
+        level.Game.ShowPassPanel();
+        Assert.False(ui.joystick!.ActiveSelf);
+        Assert.False(ui.jumpBtn!.ActiveSelf);
+        level.RunFor(1.9f);
+        Assert.False(ui.gameoverPanel!.ActiveSelf);
+        level.RunFor(0.2f);
+        Assert.True(ui.gameoverPanel.ActiveSelf);
+        Assert.False(ui.levelComplete_retryBtn!.Node.ActiveSelf);
+        Assert.False(level.Settings.HasKey(StoredKeys.TutorialPassed));
+        level.RunUntil(() => ui.passPanel!.ActiveSelf, 10f, "the pass panel");
+        Assert.Equal(GameManager.TutorialCompleteTitle, ui.gameoverText_gameoverPanel!.Text);
+        Assert.True(level.Settings.HasKey(StoredKeys.TutorialPassed));
+        Assert.Equal(0f, level.World.Clock.TimeScale);
+        // The numbers type out on real time although the game stands still.
+        level.RunFor(1f);
+        Assert.Equal(("2", "1k", "25%"), (ui.coinText_passPanel!.Text, ui.attackText_passPanel!.Text, ui.damageText_passPanel!.Text));
+    }
+
+    [Fact]
+    public void After_the_first_pass_an_end_of_play_types_the_game_over_title_and_keeps_the_retry_button()
+    {
+        using var level = new LevelFixture(before: s => s.SetInt(StoredKeys.TutorialPassed, 1));
+        level.Game.ShowFailPanel();
+        level.RunUntil(() => level.Ui.failPanel!.ActiveSelf, 10f, "the fail panel");
+        Assert.Equal(GameManager.GameOverTitle, level.Ui.gameoverText_gameoverPanel!.Text);
+        Assert.True(level.Ui.levelComplete_retryBtn!.Node.ActiveSelf);
+        Assert.False(level.Ui.passPanel!.ActiveSelf);
+        Assert.Equal(0f, level.World.Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_end_of_play_wins_and_a_later_one_in_the_same_play_is_ignored(bool passFirst)
+    {
+        using var level = new LevelFixture();
+        if (passFirst) level.Game.ShowPassPanel(); else level.Game.ShowFailPanel();
+        level.RunFor(0.5f);
+        if (passFirst) level.Game.ShowFailPanel(); else level.Game.ShowPassPanel();
+        level.RunFor(12f);
+        Assert.Equal(passFirst, level.Ui.passPanel!.ActiveSelf);
+        Assert.Equal(!passFirst, level.Ui.failPanel!.ActiveSelf);
+        Assert.Equal(passFirst, level.Settings.HasKey(StoredKeys.TutorialPassed));
+    }
+
+    [Fact]
+    public void Without_a_loaded_rewarded_ad_the_fail_panels_revive_button_stays_as_the_scene_made_it()
+    {
+        using var level = new LevelFixture();
+        level.Game.ShowFailPanel();
+        level.RunUntil(() => level.Ui.failPanel!.ActiveSelf, 10f, "the fail panel");
+        Assert.False(level.Ui.levelFail_reviveBtn!.Interactable);
+    }
+
+    [Fact]
+    public void Pause_stops_time_and_sound_and_resume_brings_both_back()
+    {
+        using var level = new LevelFixture();
+        level.Tap(level.Ui.gameplayPanel!.FindChild("pauseBtn")!);
+        Assert.True(level.Ui.pausePanel!.ActiveSelf);
+        Assert.Equal(0f, level.World.Clock.TimeScale);
+        Assert.True(level.World.Sound.Paused);
+        level.Tap(level.Ui.pausePanel.FindChild("Card")!.FindChild("resumeBtn")!);
+        Assert.False(level.Ui.pausePanel.ActiveSelf);
+        Assert.Equal(1f, level.World.Clock.TimeScale);
+        Assert.False(level.World.Sound.Paused);
+    }
+
+    [Fact]
+    public void Restart_after_the_tutorial_stores_the_level_start_but_before_it_keeps_the_stored_checkpoint()
+    {
+        using (var level = new LevelFixture(before: s => GameManager.StoreStart(s, new System.Numerics.Vector3(3, 0, 9), Rotations.FromEuler(0, 45, 0))))
+        {
+            level.Game.RestartGame();
+            Assert.Equal(3f, level.Settings.GetFloat(StoredKeys.PlayerPositionX));
+            Assert.Equal(45f, level.Settings.GetFloat(StoredKeys.PlayerRotationY), 0.01f);
+        }
+        using var passed = new LevelFixture(before: s =>
+        {
+            s.SetInt(StoredKeys.TutorialPassed, 1);
+            GameManager.StoreStart(s, new System.Numerics.Vector3(3, 0, 9), Rotations.FromEuler(0, 45, 0));
+        });
+        passed.Game.RestartGame();
+        var start = passed.Game.defaultPlayerPosition.Position;
+        Assert.Equal((start.X, start.Z, 0f), (passed.Settings.GetFloat(StoredKeys.PlayerPositionX), passed.Settings.GetFloat(StoredKeys.PlayerPositionZ), passed.Settings.GetFloat(StoredKeys.PlayerRotationY)));
+    }
+
+    [Theory]
+    [InlineData(85, 100, true)]
+    [InlineData(60, 80, true)]
+    [InlineData(100, 100, false)]
+    public void A_health_boost_gives_20_up_to_100_with_its_sound_and_message_and_none_at_full_health(int before, int after, bool boosted)
+    {
+        using var level = new LevelFixture();
+        level.RunFor(5f); // the tutorial's first message is gone
+        level.Health.current_health = before;
+        level.Game.AddPlayerHealth();
+        Assert.Equal(after, level.Health.current_health);
+        Assert.Equal(boosted, level.Ui.instructionBar!.ActiveSelf);
+        // The bar is given the health before the cap and keeps within its range.
+        if (boosted) Assert.Equal(Math.Min(before + 20, 100), level.Ui.playerHealthSlider!.Value);
+    }
+
+    [Fact]
+    public void A_dead_player_gets_no_health_boost()
+    {
+        using var level = new LevelFixture();
+        level.Health.current_health = -5;
+        level.Health.is_Dead = true;
+        level.Game.AddPlayerHealth();
+        Assert.Equal(-5, level.Health.current_health);
+    }
+
+    [Fact]
+    public void The_last_kill_of_a_wave_ends_it_each_time_the_count_reaches_0_or_below_and_the_wave_node_goes_3_seconds_later()
+    {
+        using var level = new LevelFixture();
+        var ends = 0;
+        var wave = new SceneNode("wave");
+        wave.AddComponent(new EnemyManager { eventOnEnemyEnd = new CallbackList(() => ends++) });
+        level.World.Add(wave);
+        level.Step();
+        level.Game.enemyWave = wave;
+        level.Game.enemyQuantity = 2;
+        level.Game.onEnemyDeath();
+        Assert.Equal(0, ends);
+        level.Game.onEnemyDeath();
+        level.Game.onEnemyDeath();
+        Assert.Equal((2, -1), (ends, level.Game.enemyQuantity));
+        level.RunFor(2.9f);
+        Assert.False(wave.IsDestroyed);
+        level.RunFor(0.2f);
+        Assert.True(wave.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_kill_instruction_names_the_enemies_left_half_a_second_later()
+    {
+        using var level = new LevelFixture();
+        level.RunFor(5f);
+        level.Game.enemyQuantity = 3;
+        level.Game.ShowEnemyKillInstructions();
+        level.RunFor(0.45f);
+        Assert.False(level.Ui.instructionBar!.ActiveSelf);
+        level.RunFor(3f);
+        Assert.Equal("you are supposed to  kill 3 enemies.", level.Ui.gameplayInstructionsText!.Text);
+    }
+}

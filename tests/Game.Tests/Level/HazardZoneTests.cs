@@ -1,0 +1,102 @@
+using System.Numerics;
+using Gobblox.Game.Level;
+using Gobblox.Platform.Character;
+using Gobblox.Platform.Core;
+using Gobblox.Platform.Physics;
+using Gobblox.Platform.Render;
+
+namespace Gobblox.Tests.Level;
+
+public class HazardZoneTests
+{
+    /// <summary>The tutorial's hazard zone with the player just south of it.</summary>
+    private static (LevelFixture Level, HalloweenManager Zone) AtTheTutorialsZone(int health = 100, bool passed = false)
+    {
+        var level = new LevelFixture(before: s => { if (passed) s.SetInt(StoredKeys.TutorialPassed, 1); });
+        var zone = level.Game.tutorialEnv.GetComponentsInChildren<HalloweenManager>().Single();
+        level.Player.Position = zone.Node.Position + new Vector3(0, 0.05f, -2f);
+        level.Health.current_health = health;
+        level.Step();
+        return (level, zone);
+    }
+
+    private static void StepIn(LevelFixture level, HalloweenManager zone)
+    {
+        level.Player.Position = zone.Node.Position + new Vector3(0, 0.05f, 0);
+        level.Step(3);
+    }
+
+    [Fact]
+    public void At_full_health_the_zone_takes_25_and_one_ordinary_hit_leaving_50_with_the_bar_colour_kept_and_it_fires_once()
+    {
+        var (level, zone) = AtTheTutorialsZone();
+        using var _ = level;
+        using var log = Log.Capture();
+        var fill = level.Ui.playerHealthSlider!.Node.GetChild(1).GetChild(0).GetComponent<Gobblox.Platform.Ui.UiImage>()!;
+        StepIn(level, zone);
+        Assert.Equal(50, level.Health.current_health);
+        Assert.Equal(50f, level.Ui.playerHealthSlider.Value);
+        Assert.Equal(HealthController.Green, fill.Color);
+        Assert.True(level.Ui.bloodScreenPanel!.ActiveSelf);
+        Assert.False(zone.GetComponent<MeshCollider>()!.Enabled);
+        Assert.False(zone.GetComponent<ModelRenderer>()!.Enabled);
+        Assert.Single(log.Lines, l => l.Text.StartsWith("particle name: ", StringComparison.Ordinal));
+        level.Player.Position += new Vector3(0, 0, -3);
+        level.Step(3);
+        StepIn(level, zone);
+        Assert.Equal(50, level.Health.current_health);
+    }
+
+    [Fact]
+    public void The_zone_takes_the_controls_away_for_6_57_seconds_and_is_gone_0_3_seconds_after_they_come_back()
+    {
+        var (level, zone) = AtTheTutorialsZone();
+        using var _ = level;
+        StepIn(level, zone);
+        var motor = level.Player.GetComponent<CharacterMotor>()!;
+        Assert.False(level.Ui.joystick!.ActiveSelf);
+        Assert.False(level.Ui.unarmBtn!.ActiveSelf);
+        Assert.True(motor.LockMovement);
+        level.RunFor(6.45f);
+        Assert.True(motor.LockMovement);
+        level.RunFor(0.15f);
+        Assert.False(motor.LockMovement);
+        Assert.True(level.Ui.joystick.ActiveSelf);
+        Assert.False(zone.Node.IsDestroyed);
+        level.RunFor(0.35f);
+        Assert.True(zone.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void At_20_health_the_zone_kills_without_the_hit_effects_and_the_fail_panel_follows_3_5_plus_1_seconds_later()
+    {
+        var (level, zone) = AtTheTutorialsZone(health: 20, passed: false);
+        using var _ = level;
+        var barBefore = level.Ui.playerHealthSlider!.Value;
+        StepIn(level, zone);
+        Assert.Equal(-5, level.Health.current_health);
+        Assert.True(level.Health.is_Dead);
+        Assert.False(level.Ui.bloodScreenPanel!.ActiveSelf);
+        Assert.Equal(barBefore, level.Ui.playerHealthSlider.Value);
+        level.RunFor(4.4f);
+        Assert.False(level.Ui.gameoverPanel!.ActiveSelf);
+        level.RunFor(0.2f);
+        Assert.True(level.Ui.gameoverPanel.ActiveSelf);
+        level.RunUntil(() => level.Ui.failPanel!.ActiveSelf, 5f, "the fail panel");
+        Assert.Equal(GameManager.TutorialCompleteTitle, level.Ui.gameoverText_gameoverPanel!.Text);
+    }
+
+    [Fact]
+    public void A_node_not_tagged_Player_sets_off_nothing()
+    {
+        var (level, zone) = AtTheTutorialsZone();
+        using var _ = level;
+        var crate = new SceneNode("loose crate") { Position = zone.Node.Position + new Vector3(0, 0.6f, 0) };
+        crate.AddComponent(new PhysicsBody { IsKinematic = true });
+        crate.AddComponent(new BoxCollider { Size = Vector3.One });
+        level.World.Add(crate);
+        level.Step(3);
+        Assert.True(zone.GetComponent<MeshCollider>()!.Enabled);
+        Assert.Equal(100, level.Health.current_health);
+    }
+}

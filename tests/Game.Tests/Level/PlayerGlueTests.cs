@@ -1,0 +1,141 @@
+using System.Numerics;
+using Gobblox.Game.Level;
+using Gobblox.Platform.Core;
+
+namespace Gobblox.Tests.Level;
+
+public class PlayerGlueTests
+{
+    private static int Presses(LevelFixture level, string button) => level.Input.Virtual.PressCount(button);
+
+    [Fact]
+    public void A_play_starts_with_one_weapon_press_after_1_second_then_the_re_check_at_2_5_seconds_finds_it_put_away()
+    {
+        using var level = new LevelFixture();
+        using var log = Log.Capture();
+        var glue = PlayerManager.instance!;
+        level.RunFor(0.9f);
+        Assert.Equal(0, Presses(level, "Alpha6"));
+        level.RunFor(0.2f);
+        Assert.Equal(1, Presses(level, "Alpha6"));
+        Assert.True(glue.is_weaponDropped);
+        Assert.True(glue.can_checkForAttack);
+        level.RunFor(1.0f);
+        Assert.False(glue.is_weaponDropped);
+        level.RunFor(2.5f);
+        Assert.Equal(1, Presses(level, "Alpha6"));
+        Assert.Equal(["is_weaponDropped True", "is_weaponDropped False"], log.Texts(LogLevel.Info).Where(t => t.StartsWith("is_weapon", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void While_attacking_is_allowed_RT_is_pressed_every_0_01_to_0_1_seconds_and_never_otherwise()
+    {
+        using var level = new LevelFixture();
+        level.RunFor(1f);
+        Assert.Equal(0, Presses(level, "RT"));
+        level.Game.CanMove(true);
+        var downs = new List<long>();
+        var last = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            level.Step();
+            if (Presses(level, "RT") != last) { last = Presses(level, "RT"); downs.Add(level.World.Clock.FrameCount); }
+        }
+        Assert.InRange(downs.Count, 10, 60);
+        level.Game.CanMove(false);
+        level.RunFor(1f);
+        Assert.Equal(last, Presses(level, "RT"));
+    }
+
+    [Fact]
+    public void A_hand_out_with_the_weapon_up_puts_it_away_then_takes_it_up_with_two_presses_0_1_seconds_apart()
+    {
+        using var level = new LevelFixture();
+        level.RunFor(3f);
+        var glue = PlayerManager.instance!;
+        glue.is_weaponPicked = true;
+        var before = Presses(level, "Alpha6");
+        level.Game.Pick_ActiveWeapon();
+        Assert.Equal(before + 2, Presses(level, "Alpha6"));
+        level.RunFor(0.08f);
+        Assert.Equal(before + 2, Presses(level, "Alpha6"));
+        level.RunFor(0.05f);
+        Assert.Equal(before + 3, Presses(level, "Alpha6"));
+        Assert.True(glue.is_weaponPicked);
+        Assert.False(glue.is_weaponDropped);
+    }
+
+    [Fact]
+    public void A_take_up_the_character_did_not_follow_is_tried_again_after_1_second()
+    {
+        using var level = new LevelFixture();
+        level.RunFor(3f);
+        using var log = Log.Capture();
+        var glue = PlayerManager.instance!;
+        level.Game.Pick_ActiveWeapon();
+        glue.is_weaponEquiped = false;
+        level.RunFor(1.05f);
+        Assert.Contains("picked - 2nd time", log.Texts(LogLevel.Info));
+    }
+
+    [Fact]
+    public void A_put_away_while_the_weapon_stays_in_the_hand_is_pressed_again_at_1_5_and_3_seconds()
+    {
+        using var level = new LevelFixture();
+        level.RunFor(3f);
+        using var log = Log.Capture();
+        var glue = PlayerManager.instance!;
+        glue.DropWeapon();
+        glue.is_weaponEquiped = true;
+        var after = Presses(level, "Alpha6");
+        level.RunFor(1.55f);
+        Assert.Equal(after + 1, Presses(level, "Alpha6"));
+        level.RunFor(1.5f);
+        Assert.Equal(after + 2, Presses(level, "Alpha6"));
+        level.RunFor(3f);
+        Assert.Equal(after + 2, Presses(level, "Alpha6"));
+        Assert.Equal(2, log.Texts(LogLevel.Info).Count(t => t == "dropped - 2nd time"));
+    }
+
+    [Fact]
+    public void The_finish_before_the_tutorial_was_passed_shows_the_feedback_and_reports_the_end_but_stores_no_position()
+    {
+        using var level = new LevelFixture();
+        using var log = Log.Capture();
+        var finish = level.World.FindWithTag(PlayerManager.FinishTag);
+        Assert.Null(finish); // the level area is hidden during the tutorial
+        level.Game.LevelEnv.SetActive(true);
+        finish = level.World.FindWithTag(PlayerManager.FinishTag)!;
+        level.Player.Position = finish.Position + new Vector3(-5f, 0.05f, 0);
+        level.Step();
+        level.WalkTo(finish.Position + new Vector3(1.5f, 0, 0), 5f);
+        Assert.True(level.Ui.feedbackPanel!.ActiveSelf);
+        Assert.True(finish.IsDestroyed);
+        Assert.False(level.Settings.HasKey(StoredKeys.PlayerPosition));
+        Assert.False(level.Ui.feedbackPanelSubmitBtn!.Interactable);
+    }
+
+    [Fact]
+    public void The_finish_after_the_tutorial_moves_the_stored_checkpoint_back_to_the_level_start()
+    {
+        using var level = new LevelFixture(before: s =>
+        {
+            s.SetInt(StoredKeys.TutorialPassed, 1);
+            GameManager.StoreStart(s, new Vector3(66, 0.05f, 80), Rotations.FromEuler(0, 90, 0));
+        });
+        level.WalkTo(level.World.FindWithTag(PlayerManager.FinishTag)!.Position + new Vector3(1.5f, 0, 0), 5f, stopWhen: () => level.Ui.feedbackPanel!.ActiveSelf);
+        Assert.True(level.Ui.feedbackPanel!.ActiveSelf);
+        Assert.Equal((0f, 0f, 0f), (level.Settings.GetFloat(StoredKeys.PlayerPositionX), level.Settings.GetFloat(StoredKeys.PlayerPositionZ), level.Settings.GetFloat(StoredKeys.PlayerRotationY)));
+    }
+
+    [Fact]
+    public void ActiveAimPosition_changes_nothing()
+    {
+        using var level = new LevelFixture();
+        var glue = PlayerManager.instance!;
+        var before = (glue.can_attack, glue.can_checkForAttack, glue.is_weaponPicked, glue.is_weaponDropped, glue.is_weaponEquiped);
+        glue.ActiveAimPosition(true);
+        glue.ActiveAimPosition(false);
+        Assert.Equal(before, (glue.can_attack, glue.can_checkForAttack, glue.is_weaponPicked, glue.is_weaponDropped, glue.is_weaponEquiped));
+    }
+}
