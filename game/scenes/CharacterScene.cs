@@ -51,6 +51,9 @@ public static class CharacterScene
         scene.Add(Camera(player));
         scene.Add(Arrow());
         for (var i = 0; i < Poses.Length; i++) scene.Add(Poser(i));
+        scene.Add(new SceneNode("Yard surface") { Position = new Vector3(0, 4, 0) }.With(new NavigationSurface { Size = new Vector3(50, 12, 50) }));
+        for (var i = 0; i < 3; i++) scene.Add(Fighter(i));
+        scene.Add(Pickup());
         scene.Add(new SceneNode("Keys").With(new ShowcaseKeys()));
     }
 
@@ -130,6 +133,34 @@ public static class CharacterScene
         arrow.AddComponent(new UiImage { Sprite = new UiSprite("Arrow", SpriteShape.Arrow), Color = new Vector4(1f, 0.85f, 0.2f, 0.95f) }).Rect.SizeDelta = new Vector2(120, 160);
         canvas.Add(arrow);
         return canvas;
+    }
+
+    private static SceneNode Fighter(int index)
+    {
+        var figure = CharacterFigures.MeleeFighter($"Fighter {index + 1}", new HumanoidLook
+        {
+            Skin = new Vector4(0.55f, 0.75f, 0.45f, 1), Shirt = new Vector4(0.45f - index * 0.08f, 0.4f, 0.5f, 1), Sleeves = false,
+        });
+        figure.Tag = "Enemy";
+        figure.Position = new Vector3(-8 + index * 8, 0, 20);
+        figure.GetComponent<OutlineEffect>()!.Enabled = true;
+        return figure;
+    }
+
+    private static SceneNode Pickup()
+    {
+        var node = new SceneNode("Pickup") { Position = new Vector3(6, 0, -2) };
+        node.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 2, 1.2f), Center = new Vector3(0, 1, 0) });
+        var visual = node.Add(new SceneNode("Crate look") { LocalPosition = new Vector3(0, 0.8f, 0) });
+        visual.AddComponent(new ModelRenderer(MeshShape.Box(new Vector3(0.6f, 0.6f, 0.6f)), new RenderMaterial("Pickup") { Color = new Vector4(0.3f, 0.9f, 0.5f, 1) }));
+        var sparkle = node.AddComponent(new ParticleEffect
+        {
+            PlayOnActivate = false, Duration = 0.3f, MaxParticles = 30, Bursts = [new ParticleBurst(0, 24)], StartLifetimeMin = 0.4f, StartLifetimeMax = 0.8f,
+            StartSpeedMin = 2f, StartSpeedMax = 4f, StartSizeMin = 0.1f, StartSizeMax = 0.2f, StartColorA = new Vector4(0.6f, 1f, 0.6f, 1), StartColorB = new Vector4(1f, 1f, 0.5f, 1),
+            EmitAxis = Vector3.UnitY, ConeAngle = 60f, GravityScale = 0.5f,
+        });
+        node.AddComponent(new ItemCollection { Visual = visual, PickupEffect = sparkle });
+        return node;
     }
 
     private static SceneNode Poser(int index)
