@@ -168,6 +168,12 @@ public class FrontEndWindowTests(WindowFixture window)
                     colours.Add(shop.AtScreen((int)picture.X + x, (int)picture.Y + y));
                 Assert.True(colours.Count > 40, $"the character's picture is drawn ({colours.Count} colours)");
                 WaitForFile(b, folder.FullName, s => s.GetInt("Ranger") == 1 && s.GetInt("totalCoins") == 400, "settings.json to hold the purchase");
+
+                // The weapons tab shows the weapons' pictures, the free blaster chosen.
+                ClickOn(b, world, "weaponsTab");
+                Assert.Equal(("Blaster", "Play"), (UiManager.instance.itemNameText.Text, UiManager.instance.itemSelectBuyBtnText.Text));
+                var weapons = Capture(b, "weapons");
+                Assert.True(Count(weapons, picture - new Vector2(120, 120), picture + new Vector2(120, 120), c => c.B > 200 && c.R < 120) > 50, "the blaster's blue body is drawn");
             }
             finally
             {
