@@ -13,6 +13,8 @@
 // Texture coordinates of the meshes run from the bottom-left (v up), so v is flipped for GL, whose first
 // texture row (the top row of the image) is at t = 0. The colour is per instance, so it is not
 // interpolated (flat).
+// Lit surfaces of both programs fade into the fog colour between the fog's start and end distances from the
+// eye (no fog: an end not beyond the start).
 //
 // Two programs with the same inputs: the general one lights each pixel, and the flat one serves
 // untextured parts of flat-faced meshes (boxes, planes). A flat face has one normal, so its light is the
@@ -40,7 +42,9 @@ internal sealed unsafe class SceneShader
         layout(location = 10) in vec4 instanceRow2;
         layout(location = 11) in vec4 instanceColor;
         uniform mat4 viewProjection;
+        uniform vec3 eye;
         out vec2 fragUv;
+        out float fragDistance;
         out vec3 fragNormal;
         flat out vec4 fragColor;
         void main()
@@ -53,6 +57,7 @@ internal sealed unsafe class SceneShader
             fragNormal = side * vec3(dot(bc, vertexNormal), dot(ca, vertexNormal), dot(ab, vertexNormal));
             fragUv = vertexTexCoord;
             fragColor = instanceColor;
+            fragDistance = distance(world, eye);
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
@@ -62,6 +67,7 @@ internal sealed unsafe class SceneShader
         in vec2 fragUv;
         in vec3 fragNormal;
         flat in vec4 fragColor;
+        in float fragDistance;
         uniform sampler2D texture0;
         uniform int mode;
         uniform vec4 uvTransform;     // scale xy, offset zw
@@ -69,6 +75,8 @@ internal sealed unsafe class SceneShader
         uniform vec3 lightDirection;  // the way the light travels
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec4 fogColor;        // rgb, and the fog's start in w
+        uniform float fogEnd;
         out vec4 finalColor;
         void main()
         {
@@ -86,6 +94,7 @@ internal sealed unsafe class SceneShader
             {
                 float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
                 base.rgb *= ambientColor + lightColor * diffuse;
+                if (fogEnd > fogColor.w) base.rgb = mix(base.rgb, fogColor.rgb, clamp((fragDistance - fogColor.w) / (fogEnd - fogColor.w), 0.0, 1.0));
             }
             finalColor = base;
         }
@@ -104,6 +113,10 @@ internal sealed unsafe class SceneShader
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 eye;
+        uniform vec4 fogColor;
+        uniform float fogEnd;
+        out float fogAmount;
         flat out vec4 fragColor;
         void main()
         {
@@ -118,6 +131,7 @@ internal sealed unsafe class SceneShader
                 vec3 normal = normalize(side * vec3(dot(bc, vertexNormal), dot(ca, vertexNormal), dot(ab, vertexNormal)));
                 color.rgb *= ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
             }
+            fogAmount = mode == 0 && fogEnd > fogColor.w ? clamp((distance(world, eye) - fogColor.w) / (fogEnd - fogColor.w), 0.0, 1.0) : 0.0;
             fragColor = color;
             gl_Position = viewProjection * vec4(world, 1.0);
         }
@@ -125,15 +139,17 @@ internal sealed unsafe class SceneShader
 
     private const string FlatFragment = """
         #version 330
+        in float fogAmount;
+        uniform vec4 fogColor;
         flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fragColor;
+            finalColor = vec4(mix(fragColor.rgb, fogColor.rgb, fogAmount), fragColor.a);
         }
         """;
 
-    private readonly int _viewProjection, _mode, _uvTransform, _pattern, _lightDirection, _lightColor, _ambient, _texture;
+    private readonly int _viewProjection, _mode, _uvTransform, _pattern, _lightDirection, _lightColor, _ambient, _texture, _eye, _fogColor, _fogEnd;
 
     /// <summary>The general program, or with <paramref name="flat"/> the one for untextured flat-faced parts.</summary>
     public SceneShader(bool flat)
@@ -147,14 +163,20 @@ internal sealed unsafe class SceneShader
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
         _texture = Raylib.GetShaderLocation(Shader, "texture0");
+        _eye = Raylib.GetShaderLocation(Shader, "eye");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
     }
 
     public Shader Shader { get; }
 
     /// <summary>Makes the program current for the frame's parts: the camera, the light, texture unit 0.</summary>
-    public void Use(in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
+    public void Use(in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 eye, Vector4 fogColorAndStart, float fogEnd)
     {
         Rlgl.EnableShader(Shader.Id);
+        Vec3(_eye, eye);
+        Rlgl.SetUniform(_fogColor, &fogColorAndStart, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_fogEnd, &fogEnd, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
         Vec3(_lightDirection, lightDirection);
         Vec3(_lightColor, lightColor);

@@ -5,6 +5,7 @@
 // in against, an arrow lying on the ground in a world canvas, and a row of figures that play the clips in
 // place (idle, walk, run, jump, fall, punch, knocked down, shamble, claw), so the poses can be looked at.
 using System.Numerics;
+using Gobblox.Game.Level;
 using Gobblox.Platform.Animation;
 using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
@@ -81,7 +82,7 @@ public static class CharacterScene
     private static (SceneNode Player, SceneNode Projectile) Player()
     {
         var player = HumanoidRigBuilder.Build("Player", new HumanoidLook { Shirt = new Vector4(0.15f, 0.45f, 0.95f, 1), Headwear = Headwear.Cap, HeadwearColor = new Vector4(0.95f, 0.3f, 0.2f, 1) });
-        player.Tag = "Player";
+        player.Tag = GameTags.Player;
         player.AddComponent(new CharacterCapsule { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
         player.AddComponent(new CharacterMotor());
         player.AddComponent(new CharacterHealth { TrackHealth = false });

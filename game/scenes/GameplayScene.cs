@@ -64,6 +64,8 @@ public static class GameplayScene
         var node = new SceneNode("Sun") { EulerAngles = new Vector3(28, 58, 0) };
         node.AddComponent(new DirectionalLight { Color = LevelPalette.Sun, Intensity = 1.05f });
         node.AddComponent(new AmbientLight { Color = LevelPalette.Ambient, Intensity = 1f });
+        // The far end of the level melts into the sky's horizon.
+        node.AddComponent(new DistanceFog { Color = LevelPalette.SkyHorizon, Start = 45f, End = 190f });
         return node;
     }
 

@@ -49,9 +49,11 @@ public sealed class World
     private List<GameBehaviour> _startRunning = [];
     private readonly List<GameBehaviour> _every = [];
     private readonly List<GameBehaviour> _late = [];
-    private readonly List<SceneNode> _destroyNodes = [];
-    private readonly List<NodeComponent> _destroyComponents = [];
-    private readonly List<GameBehaviour> _scratchBehaviours = [];
+    private List<SceneNode> _destroyNodes = [];
+    private List<SceneNode> _destroyingNodes = [];
+    private List<NodeComponent> _destroyComponents = [];
+    private List<NodeComponent> _destroyingComponents = [];
+    private readonly Stack<List<GameBehaviour>> _behaviourLists = new();
     private readonly SceneLoader _scenes;
     private float _fixedAccumulator;
     private bool _listsDirty;
@@ -344,10 +346,8 @@ public sealed class World
         (_startQueue, _startRunning) = (_startRunning, _startQueue);
         foreach (var b in _startRunning)
         {
-            b.StartQueued = false;
-            if (b.Started || b.IsRemoved || !b.InWorld) continue;
-            if (!b.IsActiveAndEnabled) continue; // queued again when it becomes active and enabled
-            b.Started = true;
+            // Not ready (inactive, disabled, destroyed or out of the world): queued again when it is.
+            if (!b.Life.TakeStartTurn(ready: !b.IsRemoved && b.InWorld && b.IsActiveAndEnabled)) continue;
             SafeCall(b, static x => x.BeforeFirstFrame(), "BeforeFirstFrame");
             if (!b.IsRemoved && b.InWorld) AddToUpdateLists(b);
         }
@@ -420,26 +420,27 @@ public sealed class World
 
     private void ProcessDestroyQueue()
     {
-        // Destroyed calls may destroy more: keep going until the queues are empty.
+        // Destroyed calls may destroy more: keep going until the queues are empty. Each round works on
+        // the queue as it stood (swapped with a spare list, so a round allocates nothing).
         while (_destroyNodes.Count > 0 || _destroyComponents.Count > 0)
         {
             if (_destroyNodes.Count > 0)
             {
-                var nodes = _destroyNodes.ToArray();
-                _destroyNodes.Clear();
-                foreach (var n in nodes) RemoveNow(n);
+                (_destroyNodes, _destroyingNodes) = (_destroyingNodes, _destroyNodes);
+                foreach (var n in _destroyingNodes) RemoveNow(n);
+                _destroyingNodes.Clear();
             }
             if (_destroyComponents.Count > 0)
             {
-                var comps = _destroyComponents.ToArray();
-                _destroyComponents.Clear();
-                foreach (var c in comps)
+                (_destroyComponents, _destroyingComponents) = (_destroyingComponents, _destroyComponents);
+                foreach (var c in _destroyingComponents)
                 {
                     if (c.Node == null) continue;
                     if (c is GameBehaviour b) EndBehaviour(b);
                     c.DetachFromWorld();
                     c.Node.RemoveComponentNow(c);
                 }
+                _destroyingComponents.Clear();
             }
             _listsDirty = true;
         }
@@ -450,9 +451,12 @@ public sealed class World
     {
         if (node.World != this) return;
         node.MarkDestroyed();
-        _scratchBehaviours.Clear();
-        node.CollectBehaviours(_scratchBehaviours);
-        foreach (var b in _scratchBehaviours.ToArray()) EndBehaviour(b);
+        // A destroyed call may load a scene at once, which removes nodes here again: each removal has a list of its own.
+        var behaviours = _behaviourLists.Count > 0 ? _behaviourLists.Pop() : [];
+        node.CollectBehaviours(behaviours);
+        foreach (var b in behaviours) EndBehaviour(b);
+        behaviours.Clear();
+        _behaviourLists.Push(behaviours);
         if (node.World != this) return;
         node.DetachForRemoval();
         _roots.Remove(node);
@@ -465,11 +469,7 @@ public sealed class World
         b.IsRemoved = true;
         Sequences.StopAll(b);
         DelayedCalls.Cancel(b, null);
-        if (b.CreatedCalled)
-        {
-            b.CreatedCalled = false;
-            SafeCall(b, static x => x.Destroyed(), "Destroyed");
-        }
+        if (b.Life.End()) SafeCall(b, static x => x.Destroyed(), "Destroyed");
     }
 
     internal void MarkListsDirty() => _listsDirty = true;

@@ -88,6 +88,73 @@ public class AdWindowTests(WindowFixture window)
         });
     }
 
+    [WindowFact]
+    public void Real_clicks_go_to_the_ad_open_its_store_page_and_close_it_and_then_reach_the_game_again()
+    {
+        Assert.True(XTest.Available, "xdotool is needed to send real pointer input (Debian: xdotool).");
+        window.Run(b =>
+        {
+            var opener = new Platform.Services.RecordingUrlOpener();
+            var clicks = 0;
+            var world = new World(new WorldSetup
+            {
+                Backend = b,
+                Facts = GameFacts.Shipped,
+                UrlOpener = opener,
+                Ads = new AdNetworkSettings { FillDelay = 0f, DisplaySeconds = 0.5f },
+            });
+            world.Add(Widgets.EventSystem());
+            var canvas = world.Add(Widgets.Canvas("Game"));
+            canvas.Add(Widgets.Panel("Backdrop", Backdrop));
+            canvas.Add(Widgets.Button("Play", "Play", Placement.Centered(new Vector2(20, -102), new Vector2(300, 90)), () => clicks++));
+            b.Attach(world);
+            try
+            {
+                InterstitialAdvert? ad = null;
+                world.Ads.LoadInterstitial(AdUnitIds.TestInterstitial, world.Ads.NewRequest(), (a, _) => ad = a);
+                Frames(b, 3);
+                ad!.Show();
+                Frames(b, 3);
+                var h = world.Screen.Height;
+                Click(b, new Vector2(660, 258), h); // the ad's install button, over the game's Play button
+                Assert.Equal(0, clicks);
+                Assert.StartsWith("https://store.example/store/apps/details?id=com.lanternfox.", opener.Last);
+
+                Frames(b, 12);
+                Assert.True(world.Ads.CanCloseShowingAd);
+                Click(b, new Vector2(1220, 660), h); // the close button
+                Assert.Null(world.Ads.ShowingAd);
+                Click(b, new Vector2(660, 258), h);
+                Assert.Equal(1, clicks);
+            }
+            finally
+            {
+                b.Detach();
+                world.Shutdown();
+            }
+        });
+    }
+
+    private static void Frames(DesktopBackend b, int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            b.RunFrame(Frame);
+            Thread.Sleep(5);
+        }
+    }
+
+    /// <summary>A real click at a canvas point (pixels from the bottom-left), with frames between its steps.</summary>
+    private static void Click(DesktopBackend b, Vector2 at, int screenHeight)
+    {
+        XTest.MoveTo(at, screenHeight);
+        Frames(b, 2);
+        XTest.MouseDown();
+        Frames(b, 2);
+        XTest.MouseUp();
+        Frames(b, 2);
+    }
+
     private static void Run(DesktopBackend b, float seconds)
     {
         for (var t = 0f; t < seconds - 1e-4f; t += Frame) b.RunFrame(Frame);

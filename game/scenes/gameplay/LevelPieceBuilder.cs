@@ -366,7 +366,7 @@ internal static class LevelPieceBuilder
 
     /// <summary>
     /// The arrow guides, once every piece is placed: over each leg of a guide's path a gold arrow on a world
-    /// canvas, standing like a road sign at head height, turned by its ArrowGuide to point along the leg.
+    /// canvas, standing like a road sign at the right of the way, turned by its ArrowGuide to point along the leg.
     /// </summary>
     public static void BuildGuides(LevelBuild build)
     {
@@ -375,10 +375,12 @@ internal static class LevelPieceBuilder
             {
                 var (area, from) = points[i];
                 var to = points[i + 1].Point;
-                var canvas = WorldCanvas.Create("Guide arrow " + name + " " + i, from.Position + new Vector3(0, 2.4f, 0) + Vector3.Normalize(to.Position - from.Position) * 1.5f);
+                var along = Vector3.Normalize(to.Position - from.Position);
+                var right = Vector3.Cross(Vector3.UnitY, along);
+                var canvas = WorldCanvas.Create("Guide arrow " + name + " " + i, from.Position + new Vector3(0, 1.4f, 0) + along * 2.5f + right * 1.4f);
                 var arrow = new SceneNode("Arrow");
                 var image = arrow.AddComponent(new UiImage { Sprite = GuideSprite, Color = new Vector4(1f, 0.84f, 0.22f, 0.95f) });
-                image.Rect.SizeDelta = new Vector2(70, 90);
+                image.Rect.SizeDelta = new Vector2(120, 150);
                 canvas.Add(arrow);
                 canvas.AddComponent(new ArrowGuide { arrow = image, path = [from, to] });
                 arrow.AddComponent(new ClipAnimation(new KeyframeClip("bob", PositionTrack.FromKeys("", KeyInterpolation.EaseInOut,

@@ -20,7 +20,8 @@ internal static class HouseAdArt
 
     /// <summary>The game's landscape (sky, sun, hills, ground), painted for the parent's proportions and covering it.</summary>
     public static void Scenery(SceneNode parent, HouseAd ad, bool square = false) =>
-        parent.Add(Widgets.Image("Landscape", square ? HouseAdPictures.Landscape(ad, 300, 250) : HouseAdPictures.Landscape(ad, 640, 360),
+        parent.Add(Widgets.Image("Landscape", square ? HouseAdPictures.Landscape(ad, HouseAdPictures.SquareWidth, HouseAdPictures.SquareHeight)
+                : HouseAdPictures.Landscape(ad, HouseAdPictures.WideWidth, HouseAdPictures.WideHeight),
             Placement.Fill(), Rgba.White, raycastTarget: false));
 
     /// <summary>The emblem: a white disc with the game's pictogram.</summary>

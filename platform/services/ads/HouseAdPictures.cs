@@ -1,7 +1,8 @@
 // The pictures of the house ads, painted once in code (SpritePainter) and kept for the run: the emblem
 // pictograms (in white, so an image tints them with the game's accent colour), the close cross, and for
 // each game a landscape: its sky as a gradient, a sun, two hills and the ground. Safe to ask for from
-// any thread; painting happens on the first ask.
+// any thread; painting happens on the first ask, or ahead of it on a pool thread when an ad is served
+// (a landscape takes some 20 ms to paint, too long for the frame that shows the ad).
 using System.Collections.Concurrent;
 using System.Numerics;
 using Gobblox.Platform.Core;
@@ -13,6 +14,17 @@ internal static class HouseAdPictures
 {
     private const int IconSize = 128;
     private static readonly ConcurrentDictionary<string, UiSprite> Painted = new(StringComparer.Ordinal);
+
+    public const int WideWidth = 640, WideHeight = 360, SquareWidth = 300, SquareHeight = 250;
+
+    /// <summary>Paints the pictures an ad of this game will show, on a pool thread, so the frame that shows it finds them ready.</summary>
+    public static void PrepareInBackground(HouseAd ad, bool square) => ThreadPool.QueueUserWorkItem(static state =>
+    {
+        var (ad, square) = state;
+        _ = Emblem(ad.Emblem);
+        _ = Close;
+        _ = square ? Landscape(ad, SquareWidth, SquareHeight) : Landscape(ad, WideWidth, WideHeight);
+    }, (ad, square), preferLocal: false);
 
     public static UiSprite Close => Painted.GetOrAdd("ad-close", static name => new SpritePainter(IconSize, IconSize)
         .Fill(p => MathF.Min(ShapeDistance.Segment(p, new Vector2(-34, -34), new Vector2(34, 34), 9),

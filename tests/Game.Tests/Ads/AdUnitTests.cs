@@ -66,6 +66,25 @@ public class AdUnitTests
         }
     }
 
+    [Fact]
+    public void A_second_load_while_an_ad_is_held_destroys_that_ad_first()
+    {
+        using var stage = new AdsStage();
+        stage.Run(1.1f);
+        var held = AdsStage.AppOpen.HeldAd!;
+        var rewarded = AdsStage.Rewarded.rewarded_ad!;
+        stage.Log.Clear();
+        AdsStage.AppOpen.LoadAd();
+        AdsStage.Rewarded.LoadAd();
+        Assert.Equal(["Destroying app open ad.", "Loading app open ad.", "Admob_adDestroying: rewarded", "Admob_adLoading: rewarded"], stage.TakeLines());
+        Assert.True(held.IsDestroyed && rewarded.IsDestroyed);
+        Assert.False(AdsStage.AppOpen.is_admobAppopenLoaded);
+        Assert.True(AdsStage.Rewarded.is_admobRewardedLoaded); // the rewarded unit's destroy leaves its flag
+        stage.Run(1.1f);
+        Assert.NotSame(held, AdsStage.AppOpen.HeldAd);
+        Assert.True(AdsStage.AppOpen.is_admobAppopenLoaded);
+    }
+
     [Theory]
     [InlineData(3 * 60 + 59, true)]
     [InlineData(4 * 60, false)]
