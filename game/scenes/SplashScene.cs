@@ -12,6 +12,7 @@
 using System.Numerics;
 using Gobblox.Game.Ads;
 using Gobblox.Game.Frontend;
+using Gobblox.Platform.Audio;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Ui;
 
@@ -34,7 +35,7 @@ public static class SplashScene
         var managers = new SceneNode("Splash");
         managers.AddComponent(registry);
         managers.AddComponent(new LoadingManager());
-        managers.AddComponent(new PictureWarmup());
+        managers.AddComponent(new SceneWarmup { steps = [ShopItems.PaintNext, MakeMenuMusic, MenuBackdrop.WarmUp] });
 
         var canvas = Widgets.Canvas("SplashCanvas");
         canvas.Add(Background());
@@ -52,6 +53,12 @@ public static class SplashScene
         scene.Add(canvas);
         scene.Add(Widgets.EventSystem());
         AdsSetup.Build(scene);
+    }
+
+    private static bool MakeMenuMusic()
+    {
+        _ = SoundBank.Music;
+        return false;
     }
 
     private static SceneNode Background()
