@@ -2,9 +2,8 @@
 // and the scheduler kept) with the main menu scene, built and activated, as the scene loader's last step
 // does. One operation is one switch; the splash is loaded again and shown for its logo's two seconds
 // outside the measured time (the splash does the menu's first-time work then: the shop's pictures, the
-// music, a figure). The cold job (a fresh process,
-// one switch, so the menu's code is compiled on the way) is the first switch of a run; the other job the
-// later ones. Target: under 50 ms.
+// music, a figure). The cold job (a fresh process, one switch, so the menu's code is compiled on the way)
+// is the first switch of a run; the other job the later ones. Target: under 50 ms.
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
