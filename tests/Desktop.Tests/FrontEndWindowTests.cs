@@ -113,6 +113,11 @@ public class FrontEndWindowTests(WindowFixture window)
                 ClickOn(b, world, "accept");
                 Assert.Equal(1, world.Settings.GetInt("privacyAccepted"));
 
+                // The app-open ad has loaded during the logo: the dummy loading panel, its bar filling in amber.
+                Assert.True(SplashManager.instance!.dumyLoading_Panel.ActiveSelf);
+                var dummy = Capture(b, "dummy-loading");
+                Assert.True(Count(dummy, new(320, 290), new(960, 330), Amber) > 20, "the dummy loading bar fills");
+
                 // The ad break and the app-open ad, then the menu appears.
                 FramesUntil(b, () => world.CurrentScene?.Name == GameScenes.MainMenu, 600, "the main menu");
                 FramesUntil(b, () => world.Ads.ShowingAd == null, 600, "the app-open ad to close");
