@@ -1,6 +1,6 @@
-// The scene "gameplay": the level. The placed pieces come from LevelLayout (built per kind by
-// LevelPieceBuilder) under three roots: shared pieces, the tutorial area (tutorialEnv) and the level area
-// (LevelEnv). Around them: the sunset sky and light, the four characters, the level's camera, the level
+// The scene "gameplay": the level. The placed pieces come from the table LevelLayout (built per kind by
+// LevelPieceBuilder) under three area roots: shared pieces, the tutorial area (tutorialEnv) and the level
+// area (LevelEnv). Around them: the sunset sky and light, the four characters, the level's camera, the level
 // controller with its explosion templates, the widget registry with every panel, the audio, the loader,
 // the indicator registry and the event system.
 using System.Numerics;
@@ -20,13 +20,16 @@ public static class GameplayScene
 {
     public static void Build(SceneContent scene)
     {
-        var common = new SceneNode("Common");
-        var tutorial = new SceneNode("tutorialEnv");
-        var level = new SceneNode("LevelEnv");
         var managers = new SceneNode("GameManager");
-        var game = new GameManager { LevelEnv = level, tutorialEnv = tutorial };
-        var build = new LevelBuild(game, common, tutorial, level);
-        foreach (var piece in LevelLayout.Pieces) LevelPieceBuilder.Build(piece, build);
+        var game = new GameManager();
+        var build = new LevelBuild(game);
+        scene.Add(Sky());
+        scene.Add(Sun());
+        // Each piece hangs under the area its first link names; the areas themselves are roots.
+        var pieces = LevelPieceBuilder.For(build).Build(LevelLayout.Pieces, scene,
+            static (piece, links) => piece.Kind == LevelPieceKinds.Area || links.Count == 0 ? null : links[0]);
+        game.LevelEnv = pieces[LevelLayout.Level];
+        game.tutorialEnv = pieces[LevelLayout.Tutorial];
         LevelPieceBuilder.BuildGuides(build);
         var start = build.Start ?? throw new InvalidOperationException("The level's layout has no start point.");
 
@@ -46,9 +49,6 @@ public static class GameplayScene
         var registry = new SceneNode("UiManager").With(ui, new LoadingManager());
         var canvases = GameplayUi.Build(ui, game);
 
-        scene.Add(Sky());
-        scene.Add(Sun());
-        scene.AddRange(common, tutorial, level);
         scene.AddRange(game.playerCharacters);
         scene.Add(camera);
         scene.Add(managers);
