@@ -1,7 +1,8 @@
 // The scene "splash" (build index 0, the first scene of every run): the studio's logo with its short
 // animation, the product name and "V" + version, the consent panel on the first start, the dummy
 // loading panel of the app-open path and the loading panel of the hand-over to the main menu. The ad
-// units and the ad break scheduler are created here and survive every later scene load.
+// units, the ad break scheduler and the analytics reporter are created here and survive every later
+// scene load; the analytics service's dependency check starts here.
 //
 //   background       night blue with a few stars, always shown
 //   companyLogo      the emblem (popping in, its glow breathing) and "Lantern Fox"
@@ -53,6 +54,7 @@ public static class SplashScene
         scene.Add(canvas);
         scene.Add(Widgets.EventSystem());
         AdsSetup.Build(scene);
+        AnalyticsSetup.Build(scene);
     }
 
     private static bool MakeMenuMusic()
