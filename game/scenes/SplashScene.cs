@@ -13,6 +13,7 @@
 using System.Numerics;
 using Gobblox.Game.Ads;
 using Gobblox.Game.Frontend;
+using Gobblox.Platform.Audio;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Ui;
 
@@ -35,7 +36,7 @@ public static class SplashScene
         var managers = new SceneNode("Splash");
         managers.AddComponent(registry);
         managers.AddComponent(new LoadingManager());
-        managers.AddComponent(new PictureWarmup());
+        managers.AddComponent(new SceneWarmup { steps = [ShopItems.PaintNext, MakeMenuMusic, MenuBackdrop.WarmUp] });
 
         var canvas = Widgets.Canvas("SplashCanvas");
         canvas.Add(Background());
@@ -54,6 +55,12 @@ public static class SplashScene
         scene.Add(Widgets.EventSystem());
         AdsSetup.Build(scene);
         AnalyticsSetup.Build(scene);
+    }
+
+    private static bool MakeMenuMusic()
+    {
+        _ = SoundBank.Music;
+        return false;
     }
 
     private static SceneNode Background()
@@ -115,7 +122,7 @@ public static class SplashScene
         var bar = Widgets.Slider("Bar", Placement.Centered(new Vector2(0, -50), new Vector2(640, 26)), handleWidth: 0, fillColor: StudioPalette.Amber);
         bar.GetComponent<UiSlider>()!.Interactable = false;
         panel.AddChildren(
-            Widgets.Image("Glow", StudioEmblem.Glow, Placement.Centered(new Vector2(0, 70), new Vector2(520, 520)), raycastTarget: false),
+            Widgets.Image("Glow", StudioEmblem.Glow, Placement.Centered(new Vector2(0, 70), new Vector2(620, 620)), Rgba.White with { W = 0.6f }, raycastTarget: false),
             FrontendWidgets.ShadowedLabel("Title", productName, Placement.Centered(new Vector2(0, 90), new Vector2(900, 90)), 72, out _, colour: StudioPalette.Amber),
             FrontendWidgets.ShadowedLabel("Loading", LoadingManager.LoadingPrefix.TrimEnd() + "...", Placement.Centered(new Vector2(0, -110), new Vector2(600, 50)), 30, out _),
             bar);
