@@ -31,6 +31,7 @@ public static class GameplayScene
         game.LevelEnv = pieces[LevelLayout.Level];
         game.tutorialEnv = pieces[LevelLayout.Tutorial];
         LevelPieceBuilder.BuildGuides(build);
+        LevelPieceBuilder.JoinElevators(build);
         var start = build.Start ?? throw new InvalidOperationException("The level's layout has no start point.");
 
         var templates = managers.Add(new SceneNode("Templates"));
@@ -55,6 +56,7 @@ public static class GameplayScene
         scene.Add(registry);
         scene.Add(Audio());
         scene.Add(IndicatorTemplates.CreateRegistryNode());
+        Ads.AnalyticsSetup.BuildUnlessPresent(scene);
         scene.AddRange(canvases);
         scene.Add(Widgets.EventSystem());
     }
