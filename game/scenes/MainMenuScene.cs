@@ -241,8 +241,6 @@ public static class MainMenuScene
             uiClick = SoundBank.UiClick,
             alertClip = SoundBank.Alert,
             typingClip = SoundBank.Typing,
-            playerHurt = SoundBank.Hurt(),
-            zombieGrowl = SoundBank.Growls(),
         });
         return node;
     }

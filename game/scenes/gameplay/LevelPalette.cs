@@ -10,6 +10,9 @@ public static class LevelPalette
     public static readonly Vector4 SkyMiddle = Rgb(0.98f, 0.62f, 0.42f);
     public static readonly Vector4 SkyHorizon = Rgb(1.00f, 0.84f, 0.58f);
     public static readonly Vector4 Sun = Rgb(1.00f, 0.86f, 0.66f);
+    public static readonly Vector4 Hills = Rgb(0.66f, 0.42f, 0.46f);
+    public static readonly Vector4 FarHills = Rgb(0.82f, 0.58f, 0.54f);
+    public static readonly Vector4 Valley = Rgb(0.58f, 0.36f, 0.42f);
     public static readonly Vector4 Ambient = Rgb(0.62f, 0.50f, 0.54f);
     public static readonly Vector4 Grass = Rgb(0.62f, 0.66f, 0.34f);
     public static readonly Vector4 GrassDark = Rgb(0.59f, 0.63f, 0.32f);
