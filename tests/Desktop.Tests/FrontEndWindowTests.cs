@@ -11,11 +11,16 @@ using Gobblox.Platform.Ui;
 namespace Gobblox.Tests.Desktop;
 
 [Collection(WindowCollection.Name)]
-public class FrontEndWindowTests(WindowFixture window)
+public class FrontEndWindowTests(WindowFixture window) : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private static string Shot(string name) => Path.Combine(Path.GetTempPath(), $"gobblox-frontend-{name}-{Environment.ProcessId}.png");
+    /// <summary>The screenshots of this test, removed with it.</summary>
+    private readonly TempFolder _shots = new();
+
+    public void Dispose() => _shots.Dispose();
+
+    private string Shot(string name) => _shots.File($"{name}.png");
 
     private static void Frames(DesktopBackend b, int n)
     {
@@ -35,12 +40,12 @@ public class FrontEndWindowTests(WindowFixture window)
         }
     }
 
-    private static FrameCapture Capture(DesktopBackend b, string name)
+    private FrameCapture Capture(DesktopBackend b, string name)
     {
         var path = Shot(name);
         b.CaptureNextFrame(path);
         b.RunFrame(Frame);
-        Console.WriteLine($"front end screenshot: {path}");
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
         return b.LastCapture!;
     }
 
@@ -87,10 +92,10 @@ public class FrontEndWindowTests(WindowFixture window)
     public void A_new_player_accepts_the_consent_sets_the_music_and_buys_a_character_with_real_clicks()
     {
         Assert.True(XTest.Available, "xdotool is needed to send real pointer input (Debian: xdotool).");
-        var folder = Directory.CreateTempSubdirectory("gobblox-frontend-");
+        using var folder = new TempFolder();
         window.Run(b =>
         {
-            var settings = SettingsStore.Open(folder.FullName);
+            var settings = SettingsStore.Open(folder.Path);
             // The app-open ad after the consent closes by itself, as in a headless run, so the clicks reach the menu.
             var options = new GameOptions { Ads = AdNetworkSettings.Default with { AutoClose = true } };
             var world = GameWorld.Create(options, settings, new RecordingUrlOpener(), backend: b);
@@ -112,6 +117,11 @@ public class FrontEndWindowTests(WindowFixture window)
                 Assert.True(Count(consent, accept - new Vector2(100, 25), accept + new Vector2(100, 25), Teal) > 500, "the accept button is teal");
                 ClickOn(b, world, "accept");
                 Assert.Equal(1, world.Settings.GetInt("privacyAccepted"));
+
+                // The app-open ad has loaded during the logo: the dummy loading panel, its bar filling in amber.
+                Assert.True(SplashManager.instance!.dumyLoading_Panel.ActiveSelf);
+                var dummy = Capture(b, "dummy-loading");
+                Assert.True(Count(dummy, new(320, 290), new(960, 330), Amber) > 20, "the dummy loading bar fills");
 
                 // The ad break and the app-open ad, then the menu appears.
                 FramesUntil(b, () => world.CurrentScene?.Name == GameScenes.MainMenu, 600, "the main menu");
@@ -145,7 +155,7 @@ public class FrontEndWindowTests(WindowFixture window)
                 var settingsShot = Capture(b, "settings");
                 Assert.InRange(music.Value, 0.17f, 0.23f);
                 var dragged = music.Value;
-                WaitForFile(b, folder.FullName, s => s.GetFloat("musicVolume") == dragged, "settings.json to hold the dragged music volume");
+                WaitForFile(b, folder.Path, s => s.GetFloat("musicVolume") == dragged, "settings.json to hold the dragged music volume");
                 Assert.True(audio.musicAudioSource.Volume < loud, "the music is quieter");
                 Assert.Equal(music.Value, audio.musicAudioSource.Volume);
                 var card = CentreOf(world, "Card");
@@ -167,7 +177,13 @@ public class FrontEndWindowTests(WindowFixture window)
                 for (var x = -150; x < 150; x += 6)
                     colours.Add(shop.AtScreen((int)picture.X + x, (int)picture.Y + y));
                 Assert.True(colours.Count > 40, $"the character's picture is drawn ({colours.Count} colours)");
-                WaitForFile(b, folder.FullName, s => s.GetInt("Ranger") == 1 && s.GetInt("totalCoins") == 400, "settings.json to hold the purchase");
+                WaitForFile(b, folder.Path, s => s.GetInt("Ranger") == 1 && s.GetInt("totalCoins") == 400, "settings.json to hold the purchase");
+
+                // The weapons tab shows the weapons' pictures, the free blaster chosen.
+                ClickOn(b, world, "weaponsTab");
+                Assert.Equal(("Blaster", "Play"), (UiManager.instance.itemNameText.Text, UiManager.instance.itemSelectBuyBtnText.Text));
+                var weapons = Capture(b, "weapons");
+                Assert.True(Count(weapons, picture - new Vector2(120, 120), picture + new Vector2(120, 120), c => c.B > 200 && c.R < 120) > 50, "the blaster's blue body is drawn");
             }
             finally
             {
@@ -175,6 +191,5 @@ public class FrontEndWindowTests(WindowFixture window)
                 world.Shutdown();
             }
         });
-        folder.Delete(recursive: true);
     }
 }
