@@ -6,7 +6,8 @@
 // adds it to the weapon's equip lists): it writes the glue's equipped flag, and an unequip stops the loop.
 //
 // The aim's info lines are written every frame, as the log's record of what the weapon saw; their texts
-// are made once per node aimed at, so a steady aim allocates nothing.
+// are made once per node aimed at (and only when the log has a sink), so the aim allocates nothing once
+// it has seen what it looks at.
 using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
 
@@ -20,8 +21,8 @@ public sealed class LevelShooterWeapon : ShooterWeapon
     public const string HitOtherText = "Hiting other object: ";
     public const string NoHitText = "Not Hiting any object: ";
 
-    private SceneNode? _lastNamed;
-    private string _lastHitLine = HitObjectText;
+    private const int MaxRememberedLines = 512;
+    private readonly Dictionary<SceneNode, string> _hitLines = new(64);
 
     protected override void AimStep()
     {
@@ -37,22 +38,23 @@ public sealed class LevelShooterWeapon : ShooterWeapon
         if (node.Tag == EnemyTag || node.Tag == DestroyByShootTag)
         {
             if (player.can_checkForAttack) player.can_attack = true;
-            Log.Info(HitLine(node));
+            LogHit(node);
             return;
         }
         player.can_attack = false;
         Log.Info(HitOtherText);
-        Log.Info(HitLine(node));
+        LogHit(node);
     }
 
-    private string HitLine(SceneNode node)
+    private void LogHit(SceneNode node)
     {
-        if (!ReferenceEquals(node, _lastNamed))
+        if (!Log.HasListeners) return;
+        if (!_hitLines.TryGetValue(node, out var line))
         {
-            _lastNamed = node;
-            _lastHitLine = HitObjectText + node.Name;
+            if (_hitLines.Count >= MaxRememberedLines) _hitLines.Clear();
+            _hitLines[node] = line = HitObjectText + node.Name;
         }
-        return _lastHitLine;
+        Log.Info(line);
     }
 
     /// <summary>The equip (true) and unequip (false) moments: the glue's equipped flag; an unequip stops the attack loop.</summary>

@@ -51,7 +51,7 @@ public static class GameplayScene
         var canvases = GameplayUi.Build(ui, game);
         var fight = FightHud.Build();
         foreach (var character in game.playerCharacters) PlayerArms.Equip(character, templates, fight.DamageImage);
-        PlazaFight.Build(game, level, templates, fight.BarLayer);
+        PlazaFight.Build(game, game.LevelEnv, templates, fight.BarLayer);
 
         scene.AddRange(game.playerCharacters);
         scene.Add(camera);

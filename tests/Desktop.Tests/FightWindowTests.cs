@@ -25,7 +25,7 @@ public class FightWindowTests(WindowFixture window)
 {
     private const float Frame = 1f / 60f;
     private static readonly string? KeepShots = Environment.GetEnvironmentVariable("GOBBLOX_SHOTS");
-    private static readonly Vector3 Start = new(21.5f, 0, 88.6f);
+    private static readonly Vector3 Start = Gobblox.Game.Scenes.Gameplay.PlazaFight.CrowdCentre + new Vector3(-8.5f, 0, -1.4f);
 
     private sealed class Plaza(World world, DesktopBackend backend)
     {

@@ -2,7 +2,7 @@
 // pickup, laid out as the wave set-up expects: the wave node (with the EnemyManager) holds the pickup as
 // its first child and the crowd holder as its second, whose children are the eight figures. In the plaza's
 // north-east corner three Gobblox hover in their roost. The walk across the plaza (west to east) passes
-// the crowd by, so the fight is taken up, not forced.
+// the crowd by, so the fight is taken up, not forced; the plaza's north-west quarter stays open.
 //
 // Taking the pickup: the wave set-up (the crowd turns hostile, both counts become 8), each figure armed as
 // a zombie, the weapon handed out with the wave's start callbacks, and the kill instructions. The start
@@ -30,7 +30,7 @@ internal static class PlazaFight
 
     public static readonly Vector3 PlazaCentre = new(32, 0, 80);
     public static readonly Vector3 PlazaSize = new(40, 2, 40);
-    public static readonly Vector3 CrowdCentre = new(30, 0, 90);
+    public static readonly Vector3 CrowdCentre = new(38, 0, 90);
     public static readonly Vector3 RoostCentre = new(45.5f, 0, 94.5f);
     private static readonly Vector3[] Perches = [new(-1.8f, 0, 1.2f), new(1.6f, 0, 1.6f), new(0.2f, 0, -1.8f)];
 

@@ -17,8 +17,8 @@ namespace Gobblox.Tests.Enemies;
 /// </summary>
 public sealed class FightHand : IDisposable
 {
-    public static readonly Vector3 Start = new(21.5f, 0, 88.6f);
-    public static readonly Vector3 PickupAt = new(30, 0, 90);
+    public static readonly Vector3 Start = Gobblox.Game.Scenes.Gameplay.PlazaFight.CrowdCentre + new Vector3(-8.5f, 0, -1.4f);
+    public static readonly Vector3 PickupAt = Gobblox.Game.Scenes.Gameplay.PlazaFight.CrowdCentre;
     public static readonly Vector3 OpenGround = new(32, 0, 72);
     private const float DegreesPerPixel = 0.1f * 2.5f; // the camera's look per pixel at the stored sensitivity
 
