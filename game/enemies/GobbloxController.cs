@@ -50,6 +50,8 @@ public sealed class GobbloxController : GameBehaviour
     public SceneNode player = null!;
     public Vector3 newPosition;
 
+    private List<ShotRoutine> _shots = new(2);
+
     /// <summary>Shots started (hitting or not), for the scene's sound and for tests.</summary>
     public int ShotsStarted { get; private set; }
 
@@ -58,6 +60,12 @@ public sealed class GobbloxController : GameBehaviour
     protected override void Destroyed()
     {
         if (instance == this) instance = null;
+    }
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _shots = new List<ShotRoutine>(2); // the original's routines belong to the original
     }
 
     protected override void BeforeFirstFrame()
@@ -102,26 +110,86 @@ public sealed class GobbloxController : GameBehaviour
         }
     }
 
+    /// <summary>The shot, a timed sequence (a reused routine: shots come 1.5 s apart or more and last 0.3 s).</summary>
     private IEnumerator<Wait> Shoot()
     {
-        ShotsStarted++;
-        var aim = raycastPoint.Forward;
-        if (!World!.Physics.Raycast(raycastPoint.Position, aim, out var hit)) yield break;
-        var hitNode = hit.Node;
-        var bodyNode = hit.BodyNode;
+        foreach (var shot in _shots)
+            if (shot.IsIdle) return shot.Begin();
+        var fresh = new ShotRoutine(this);
+        _shots.Add(fresh);
+        return fresh.Begin();
+    }
 
+    /// <summary>Step 1 to 5 of the shot; false when the ray met nothing.</summary>
+    private bool FireAndFlash(out SceneNode hitNode, out SceneNode bodyNode)
+    {
+        ShotsStarted++;
+        hitNode = bodyNode = null!;
+        if (!World!.Physics.Raycast(raycastPoint.Position, raycastPoint.Forward, out var hit)) return false;
+        hitNode = hit.Node;
+        bodyNode = hit.BodyNode;
         if (leftShootingEffect == null && rightShootingEffect == null)
         {
             leftShootingEffect = Flash(leftShootingPoint);
             rightShootingEffect = Flash(rightShootingPoint);
         }
         else shootEffectsSetActive(true);
+        return true;
+    }
 
-        yield return Wait.Seconds(FlashTime);
+    /// <summary>Step 7 and 8: the flash goes, and the player the ray met takes the hit.</summary>
+    private void EndShot(SceneNode hitNode, SceneNode bodyNode)
+    {
         shootEffectsSetActive(false);
-
         if (hitNode.Tag == GameTags.Player && !bodyNode.IsDestroyed)
             (bodyNode.GetComponent<HealthController>() ?? hitNode.GetComponent<HealthController>())?.ApplyDamage();
+    }
+
+    /// <summary>The shot's steps as a routine the controller keeps, so a fight's shots allocate nothing.</summary>
+    private sealed class ShotRoutine(GobbloxController owner) : IEnumerator<Wait>
+    {
+        private int _step = -1;
+        private SceneNode? _hitNode;
+        private SceneNode? _bodyNode;
+
+        public bool IsIdle => _step < 0;
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public ShotRoutine Begin()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    if (!owner.FireAndFlash(out var hitNode, out var bodyNode)) { Dispose(); return false; }
+                    _hitNode = hitNode;
+                    _bodyNode = bodyNode;
+                    _step = 1;
+                    Current = Wait.Seconds(FlashTime);
+                    return true;
+                case 1:
+                    var (h, b) = (_hitNode!, _bodyNode!);
+                    Dispose();
+                    owner.EndShot(h, b);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+
+        public void Dispose()
+        {
+            _step = -1;
+            _hitNode = _bodyNode = null;
+        }
     }
 
     private SceneNode Flash(SceneNode muzzle)
