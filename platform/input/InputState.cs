@@ -46,6 +46,12 @@ public sealed class InputState : EngineSystem
     /// <summary>Named virtual buttons and axes of the on-screen controls.</summary>
     public VirtualInputRegistry Virtual { get; }
 
+    /// <summary>When set, every frame's input is written to a recording as it is applied.</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>When set, the frames take their input from a recording instead of the devices.</summary>
+    public InputReplay? Replay { get; set; }
+
     /// <summary>Scales the mouse delta in pixels to the "Mouse X" / "Mouse Y" axes.</summary>
     public float MouseAxisScale { get; set; } = 0.1f;
 
@@ -174,6 +180,13 @@ public sealed class InputState : EngineSystem
 
     public override void PollInput() => BeginFrame();
 
+    public override void EndOfFrame()
+    {
+        if (World == null) return;
+        Replay?.EndFrame(World);
+        Recorder?.EndFrame(World);
+    }
+
     /// <summary>Turns what was fed into this frame's state. The frame loop calls it; exposed for tools that drive input without a world.</summary>
     public void BeginFrame()
     {
@@ -194,6 +207,11 @@ public sealed class InputState : EngineSystem
         }
 
         var feed = Feed;
+        if (World != null)
+        {
+            Replay?.Feed(World.Clock.FrameCount, feed, World.Screen);
+            Recorder?.Capture(World.Clock.FrameCount, World.Clock.RealDeltaTime, feed, World.Screen);
+        }
         foreach (var e in feed.Pending) Apply(e);
         feed.Pending.Clear();
         _typed.AddRange(feed.PendingText);
