@@ -46,6 +46,11 @@ public sealed class InputFeed
 
     public void Wheel(float amount) => PendingWheel += amount;
 
+    /// <summary>The gamepad's state now (the backend feeds it when it changed).</summary>
+    public void Gamepad(in GamepadState state) => PendingGamepad = state.Sanitised();
+
+    internal GamepadState? PendingGamepad;
+
     /// <summary>Printable characters typed; an input field with the focus inserts them.</summary>
     public void Type(char c) => PendingText.Add(c);
 

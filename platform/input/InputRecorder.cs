@@ -72,6 +72,13 @@ public sealed class InputRecorder : IDisposable
             Begin("sc "); Append(_screenWidth); Append(' '); Append(_screenHeight); EndLine();
         }
         foreach (var e in feed.Pending) Write(e);
+        if (feed.PendingGamepad is { } pad)
+        {
+            Begin("gp "); Append(pad.LeftStick.X); Append(' '); Append(pad.LeftStick.Y); Append(' ');
+            Append(pad.RightStick.X); Append(' '); Append(pad.RightStick.Y); Append(' ');
+            Append(pad.LeftTrigger); Append(' '); Append(pad.RightTrigger); Append(' '); Append((long)pad.Buttons);
+            EndLine();
+        }
         if (feed.PendingText.Count > 0)
         {
             Begin("t");

@@ -15,6 +15,7 @@
 //     t HHHH HHHH ...        characters typed, as UTF-16 code units in hex (any text, control characters too)
 //     pd ID X Y / pm ID X Y / pu ID X Y / pc ID    pointer ID down, moved, up, cancelled
 //     sc W H                 the screen (window) is now W x H pixels
+//     gp LX LY RX RY LT RT B the gamepad now: sticks, triggers and the buttons held (GamepadButtons bits)
 //   d N DIGEST               the state digest (StateDigest, 16 hex digits) at the end of frame N
 //   end N                    the recording ended cleanly after frame N: always the last line
 // A file without its end line was cut short (the recording run was killed): it is refused as truncated.
@@ -30,9 +31,9 @@ public sealed class InputRecording
     /// <summary>Larger files are refused before they are read (an hour of play is a few MB).</summary>
     public const long MaxFileBytes = 512L * 1024 * 1024;
 
-    internal enum EventKind : byte { KeyDown, KeyUp, MouseDown, MouseUp, MouseAt, MouseMoved, Wheel, Text, PointerDown, PointerMove, PointerUp, PointerCancel, Screen }
+    internal enum EventKind : byte { KeyDown, KeyUp, MouseDown, MouseUp, MouseAt, MouseMoved, Wheel, Text, PointerDown, PointerMove, PointerUp, PointerCancel, Screen, Gamepad }
 
-    internal readonly record struct Event(EventKind Kind, int Code, Vector2 Value, string? Text = null);
+    internal readonly record struct Event(EventKind Kind, int Code, Vector2 Value, string? Text = null, GamepadState Pad = default);
 
     internal readonly record struct Frame(float Seconds, int FirstEvent, int EventCount);
 
@@ -195,6 +196,15 @@ public sealed class InputRecording
                     !TryFloat(f[1], out var px) || !TryFloat(f[2], out var py))
                     return $"\"{tag}\" takes a pointer id and a position";
                 e = new Event(tag switch { "pd" => EventKind.PointerDown, "pm" => EventKind.PointerMove, _ => EventKind.PointerUp }, id, new Vector2(px, py));
+                return null;
+            case "gp":
+                var v = new float[6];
+                if (f.Length != 7 || !int.TryParse(f[6], NumberStyles.None, CultureInfo.InvariantCulture, out var buttons))
+                    return "\"gp\" takes two sticks, two triggers and the buttons";
+                for (var i = 0; i < 6; i++)
+                    if (!TryFloat(f[i], out v[i])) return "\"gp\" takes two sticks, two triggers and the buttons";
+                e = new Event(EventKind.Gamepad, 0, default, null,
+                    new GamepadState(new Vector2(v[0], v[1]), new Vector2(v[2], v[3]), v[4], v[5], (GamepadButtons)buttons));
                 return null;
             case "pc":
                 if (f.Length != 1 || !int.TryParse(f[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var cid))

@@ -5,7 +5,6 @@
 // compared with it: the first difference is an error line that names the frame, and the replay stops.
 // After the last recorded frame the replay is finished and the game is asked to quit.
 using Gobblox.Platform.Core;
-using Gobblox.Platform.Input;
 
 namespace Gobblox.Platform.Input;
 
@@ -64,6 +63,7 @@ public sealed class InputReplay : IFrameTimeSource
                 case InputRecording.EventKind.PointerMove: feed.PointerMove(e.Code, e.Value); break;
                 case InputRecording.EventKind.PointerUp: feed.PointerUp(e.Code, e.Value); break;
                 case InputRecording.EventKind.PointerCancel: feed.PointerCancel(e.Code); break;
+                case InputRecording.EventKind.Gamepad: feed.Gamepad(e.Pad); break;
                 case InputRecording.EventKind.Screen:
                     _screenWidth = (int)e.Value.X;
                     _screenHeight = (int)e.Value.Y;
