@@ -5,10 +5,13 @@
 // a timer longer than the run, so every indicator stays alive. One benchmark operation is one frame:
 // move the targets, step the world (indicators, clips, labels, UI layout), build the UI draw list. The
 // baseline is the same world with the same moving targets and no indicators; the difference is the
-// indicators' cost. Targets: under 1 ms and 0 bytes allocated per steady-state frame.
+// indicators' cost. With Drawn, the world is made on a window and each frame is drawn as well (the 3-D
+// scene, the canvas of the indicators, the swap; run under a display, e.g. xvfb-run), so the canvas's
+// drawing cost is in the figures. Targets: under 1 ms (stepped) and 0 bytes allocated per steady-state frame.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using DIndicator;
+using Gobblox.Desktop;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Render;
 using Gobblox.Platform.Ui;
@@ -21,12 +24,19 @@ public class IndicatorBench
     public const int Indicators = 1_000;
 
     private Stage _stage = null!;
+    private DesktopBackend? _window;
+
+    /// <summary>Whether the frames are drawn in a window (the canvas pass and the swap included) or only stepped.</summary>
+    [Params(false, true)]
+    public bool Drawn { get; set; }
 
     [GlobalSetup(Target = nameof(FrameWithIndicators))]
-    public void SetupWith() => _stage = new Stage(withIndicators: true);
+    public void SetupWith() => _stage = new Stage(withIndicators: true, OpenWindow());
 
     [GlobalSetup(Target = nameof(FrameWithoutIndicators))]
-    public void SetupWithout() => _stage = new Stage(withIndicators: false);
+    public void SetupWithout() => _stage = new Stage(withIndicators: false, OpenWindow());
+
+    private DesktopBackend? OpenWindow() => _window = Drawn ? DesktopBackend.Open(new DesktopOptions { VSync = false, Sound = false }) : null;
 
     [Benchmark]
     public void FrameWithIndicators() => _stage.Frame();
@@ -34,9 +44,13 @@ public class IndicatorBench
     [Benchmark(Baseline = true)]
     public void FrameWithoutIndicators() => _stage.Frame();
 
+    [GlobalCleanup(Target = nameof(FrameWithoutIndicators))]
+    public void Close() => _window?.Dispose();
+
     [GlobalCleanup(Target = nameof(FrameWithIndicators))]
     public void Check()
     {
+        _window?.Dispose();
         var live = 0;
         foreach (var list in _stage.Registry!.CreatedIndicators.dict.Values) live += list.Count;
         if (live != Indicators) throw new InvalidOperationException($"{live} indicators are alive at the end, not {Indicators}.");
@@ -45,7 +59,7 @@ public class IndicatorBench
 
     private sealed class Stage
     {
-        private readonly World _world = new(seed: 3);
+        private readonly World _world;
         private readonly UiSystem _ui;
         private readonly SceneNode _camera;
         private readonly SceneNode[] _targets = new SceneNode[Indicators];
@@ -55,8 +69,9 @@ public class IndicatorBench
         private readonly float[] _phase = new float[Indicators];
         private float _time;
 
-        public Stage(bool withIndicators)
+        public Stage(bool withIndicators, DesktopBackend? window)
         {
+            _world = new World(new WorldSetup { Seed = 3, Backend = window });
             _ui = _world.Ui;
             _camera = _world.Add(new SceneNode("Camera") { Tag = SceneCamera.MainCameraTag, Position = new Vector3(0, 1.7f, 0) });
             _camera.AddComponent(new SceneCamera());

@@ -1,9 +1,9 @@
 // The splash → main menu switch: the world replaces the splash scene (its nodes destroyed, the ad units
 // and the scheduler kept) with the main menu scene, built and activated, as the scene loader's last step
 // does. One operation is one switch; the splash is loaded again and shown for its logo's two seconds
-// outside the measured time (the splash paints the shop's pictures then). The cold job (a fresh process,
-// one switch, so the menu's code is compiled on the way) is the first switch of a run; the other job the
-// later ones. Target: under 50 ms.
+// outside the measured time (the splash does the menu's first-time work then: the shop's pictures, the
+// music, a figure). The cold job (a fresh process, one switch, so the menu's code is compiled on the way)
+// is the first switch of a run; the other job the later ones. Target: under 50 ms.
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
@@ -37,7 +37,7 @@ public class SceneSwitchBench
             if (root.SurvivesSceneLoads) root.Destroy();
         _world.Step();
         _world.LoadScene(GameScenes.Splash);
-        _world.Step(120); // the two seconds of the logo, during which the splash paints the shop's pictures
+        _world.Step(120); // the two seconds of the logo, during which the splash warms the menu up
     }
 
     [Benchmark]

@@ -1,9 +1,11 @@
 // The cost of a frame of a busy screen: 2 canvases with 400 widgets (panels, buttons with captions,
 // sliders, labels), one finger dragging a slider and another tapping a button every frame, a key held
 // and a character typed, then the draw list handed to the backend. One benchmark operation is one frame.
-// Target: 0 bytes allocated per frame.
+// With Drawn, the world is made on a window and each frame draws the canvas and is shown (run under a
+// display, e.g. xvfb-run). Target: 0 bytes allocated per frame.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Gobblox.Desktop;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Input;
 using Gobblox.Platform.Ui;
@@ -19,11 +21,17 @@ public class UiFrameBench
     private int _frame;
     private int _clicks;
     private int _drawn;
+    private DesktopBackend? _window;
+
+    /// <summary>Whether the frames are drawn in a window (the canvas pass and the swap included) or only stepped.</summary>
+    [Params(false, true)]
+    public bool Drawn { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World();
+        _window = Drawn ? DesktopBackend.Open(new DesktopOptions { VSync = false, Sound = false }) : null;
+        _world = new World(new WorldSetup { Backend = _window });
         (_input, _ui) = (_world.Input, _world.Ui);
         _world.Add(Widgets.EventSystem());
         for (var c = 0; c < 2; c++)
@@ -63,6 +71,7 @@ public class UiFrameBench
     [GlobalCleanup]
     public void Check()
     {
+        _window?.Dispose();
         if (_clicks == 0 || _drawn == 0) throw new InvalidOperationException($"The benchmark did not exercise the UI ({_clicks} clicks, {_drawn} drawn).");
     }
 }

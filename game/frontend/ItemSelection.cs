@@ -41,7 +41,14 @@ public sealed class ItemSelection : GameBehaviour
     /// <summary>Whether the shown item may be chosen now (unlocked or free).</summary>
     public bool CanSelect => can_select;
 
-    protected override void Created() => instance = this;
+    protected override void Created()
+    {
+        instance = this;
+        // The captions of the locked items are made here, so browsing the shop makes no text.
+        foreach (var item in currentItem) LockedCaption(item.coinPrice);
+        foreach (var item in character) LockedCaption(item.coinPrice);
+        foreach (var item in weapon) LockedCaption(item.coinPrice);
+    }
 
     protected override void Destroyed()
     {
@@ -93,7 +100,7 @@ public sealed class ItemSelection : GameBehaviour
         current.itemName = current.itemImage.Name;
     }
 
-    // The locked caption of each price, made once, so browsing the shop makes no new text.
+    // The locked caption of each price, made once.
     private readonly Dictionary<int, string> _lockedCaptions = [];
 
     private string LockedCaption(int price)

@@ -13,7 +13,7 @@ public static class LoadingScreen
     {
         var panel = FrontendWidgets.Screen("loadingPanel", StudioPalette.Night);
         panel.AddChildren(
-            Widgets.Image("Glow", StudioEmblem.Glow, Placement.Centered(new Vector2(0, 70), new Vector2(520, 520)), raycastTarget: false),
+            Widgets.Image("Glow", StudioEmblem.Glow, Placement.Centered(new Vector2(0, 70), new Vector2(620, 620)), Rgba.White with { W = 0.6f }, raycastTarget: false),
             FrontendWidgets.ShadowedLabel("Title", "", Placement.Centered(new Vector2(0, 90), new Vector2(900, 90)), 72, out var title, colour: StudioPalette.Amber),
             FrontendWidgets.ShadowedLabel("Version", "", Placement.At(Anchors.BottomRight, new Vector2(-24, 16), new Vector2(200, 36)), 24, out var version, TextAlign.Right, bold: false),
             FrontendWidgets.ShadowedLabel("Percent", LoadingManager.LoadingPrefix + "0%", Placement.Centered(new Vector2(0, -110), new Vector2(600, 50)), 30, out var percent));

@@ -1,7 +1,7 @@
 // The shop's item records, made from the two catalogs: each item's picture is painted from its look and
 // named after it, so the item's name, its picture's name and its unlock key are one text. Pictures are
 // painted once per run (they never change) and shared by every menu scene built after; the splash paints
-// them ahead, one a frame while its logo shows (PaintNext), so the switch to the menu does not wait for them.
+// them ahead, one a frame while its logo shows (PaintNext, a step of its SceneWarmup).
 using Gobblox.Platform.Ui;
 
 namespace Gobblox.Game.Frontend;

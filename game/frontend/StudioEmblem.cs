@@ -59,10 +59,11 @@ public static class StudioEmblem
     {
         var p = new PixelPainter(size, size);
         var c = new Vector2(size / 2f);
-        for (var i = 0; i < 8; i++)
+        const int rings = 28;
+        for (var i = 0; i < rings; i++)
         {
-            var r = size * (0.5f - i * 0.035f);
-            p.Circle(c, r, new Vector4(1f, 0.78f, 0.4f, 0.07f + i * 0.01f));
+            var r = size * 0.5f * (1f - i / (float)rings);
+            p.Circle(c, r, new Vector4(1f, 0.78f, 0.4f, 0.035f));
         }
         return p.ToSprite(SpriteName + "Glow");
     }

@@ -14,8 +14,11 @@ public static class WeaponPicture
         var p = new PixelPainter(size, size);
         p.RadialBackground(new Vector2(size / 2f), size * 0.75f, StudioPalette.Dusk, StudioPalette.Night);
         var look = weapon.Look;
-        var m = size * 0.78f / (look.BarrelLength + 0.45f);
-        var origin = new Vector2(size / 2f - (look.BarrelLength * m) / 2f + 0.05f * m, size * 0.52f);
+        // From the back end (the stock, the tube's end or the grip) to the muzzle, centred in the picture.
+        var back = look.Kind switch { WeaponKind.Rifle or WeaponKind.Shotgun => -0.4f, WeaponKind.Launcher => -0.36f, _ => -0.16f };
+        var front = 0.12f + look.BarrelLength + look.BarrelThickness;
+        var m = size * 0.84f / (front - back);
+        var origin = new Vector2(size / 2f - (back + front) / 2f * m, size * 0.52f);
         p.Outlined(size * 0.012f, StudioPalette.Ink, painter => Shape(painter, look, origin, m));
         var muzzle = origin + new Vector2(0.12f * m + look.BarrelLength * m, look.Kind == WeaponKind.Launcher ? 0 : 0.02f * m);
         p.Circle(muzzle, look.BarrelThickness * m * 0.9f + size * 0.02f, look.Glow with { W = 0.35f });

@@ -92,7 +92,9 @@ public static class CharacterScene
         var melee = player.AddComponent(new MeleeManager { WindUp = HumanoidClips.PunchBlowTime, TargetTag = "Enemy" });
 
         var projectile = new SceneNode("Shot");
-        projectile.AddComponent(new ModelRenderer(MeshShape.Capsule(0.08f, 0.5f), new RenderMaterial("Shot", ShaderNames.Unlit) { Color = new Vector4(1f, 0.9f, 0.4f, 1f) }));
+        // A tracer along the flight (the projectile's forward axis).
+        projectile.AddComponent(new ModelRenderer(MeshShape.Group("Tracer", new MeshPart(MeshKind.Capsule, new Vector3(0.08f, 0.6f, 0.08f)) { Rotation = Rotations.FromEuler(90, 0, 0) }),
+            new RenderMaterial("Shot", ShaderNames.Unlit) { Color = new Vector4(1f, 0.9f, 0.4f, 1f) }));
         projectile.AddComponent(new Projectile());
         projectile.SetActive(false);
 
@@ -105,7 +107,7 @@ public static class CharacterScene
         var flash = muzzle.AddComponent(new ParticleEffect
         {
             PlayOnActivate = false, Duration = 0.08f, MaxParticles = 12, Bursts = [new ParticleBurst(0, 8)], StartLifetimeMin = 0.05f, StartLifetimeMax = 0.1f,
-            StartSpeedMin = 1f, StartSpeedMax = 4f, StartSizeMin = 0.12f, StartSizeMax = 0.25f, StartColorA = new Vector4(1, 0.95f, 0.6f, 1), StartColorB = new Vector4(1, 0.6f, 0.2f, 1), ConeAngle = 20f, EndSizeFactor = 0.3f,
+            StartSpeedMin = 1f, StartSpeedMax = 4f, StartSizeMin = 0.25f, StartSizeMax = 0.45f, StartColorA = new Vector4(1, 0.95f, 0.6f, 1), StartColorB = new Vector4(1, 0.6f, 0.2f, 1), ConeAngle = 20f, EndSizeFactor = 0.3f,
         });
         var weapon = gun.AddComponent(new ShooterWeapon { Muzzle = muzzle, MuzzleFlash = flash, ProjectileTemplate = projectile });
         player.FindChild("Back")!.Add(gun);

@@ -31,6 +31,7 @@ public static class GameplayScene
         game.LevelEnv = pieces[LevelLayout.Level];
         game.tutorialEnv = pieces[LevelLayout.Tutorial];
         LevelPieceBuilder.BuildGuides(build);
+        LevelPieceBuilder.JoinElevators(build);
         var start = build.Start ?? throw new InvalidOperationException("The level's layout has no start point.");
 
         var templates = managers.Add(new SceneNode("Templates"));
@@ -55,6 +56,7 @@ public static class GameplayScene
         scene.Add(registry);
         scene.Add(Audio());
         scene.Add(IndicatorTemplates.CreateRegistryNode());
+        Ads.AnalyticsSetup.BuildUnlessPresent(scene);
         scene.AddRange(canvases);
         scene.Add(Widgets.EventSystem());
     }
@@ -86,6 +88,23 @@ public static class GameplayScene
             var outward = Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(0, yaw, 0));
             sky.Add(new SceneNode("Sky wall") { Position = centre + outward * distance + new Vector3(0, height / 2 - 120f, 0), EulerAngles = new Vector3(0, yaw, 0) }
                 .With(new ModelRenderer(MeshShape.Box(new Vector3(distance * 2.2f, height, 1f)), gradient) { CastShadows = false, ReceiveShadows = false }));
+        }
+        // A hazy valley far below the level, and hills in silhouette all round it, so the level stands over
+        // land against a horizon and not over the void.
+        sky.Add(new SceneNode("Valley") { Position = new Vector3(centre.X, -34f, centre.Z) }
+            .With(new ModelRenderer(MeshShape.Plane(840f, 840f), new RenderMaterial("Valley", ShaderNames.Unlit) { Color = LevelPalette.Valley }) { CastShadows = false }));
+        var hills = new RenderMaterial("Hills", ShaderNames.Unlit) { Color = LevelPalette.Hills };
+        var far = new RenderMaterial("Far hills", ShaderNames.Unlit) { Color = LevelPalette.FarHills };
+        for (var i = 0; i < 14; i++)
+        {
+            var angle = i * MathF.Tau / 14 + 0.3f * MathF.Sin(i * 2.1f);
+            var near = (i & 1) == 0;
+            var reach = near ? 300f : 360f;
+            var size = new Vector3(170 + 50 * MathF.Sin(i * 1.7f), near ? 90 + 30 * MathF.Cos(i * 1.3f) : 150, 110);
+            var at = centre + new Vector3(MathF.Sin(angle) * reach, -34f, MathF.Cos(angle) * reach);
+            sky.Add(new SceneNode("Hill") { Position = at, EulerAngles = new Vector3(0, angle * Rotations.Rad2Deg, 0) }
+                .With(new ModelRenderer(MeshShape.Sphere(1f), near ? hills : far) { CastShadows = false }));
+            sky.GetChild(sky.ChildCount - 1).LocalScale = size;
         }
         var sunDirection = Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(28, 58, 0));
         sky.Add(new SceneNode("Sun disc") { Position = centre - sunDirection * (distance - 20f) }

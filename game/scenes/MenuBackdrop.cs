@@ -18,6 +18,16 @@ internal static class MenuBackdrop
 
     public static SceneNode[] Build(CharacterDefinition chosen) => [Camera(), Light(), Stage(), BackWall(), Figure(chosen)];
 
+    private static bool _warm;
+
+    /// <summary>Builds a figure once and lets it go, so the first menu's figure is built by compiled code (a warm-up step of the splash).</summary>
+    public static bool WarmUp()
+    {
+        if (!_warm) Figure(CharacterCatalog.All[0]);
+        _warm = true;
+        return false;
+    }
+
     private static SceneNode Camera()
     {
         var node = new SceneNode("Main Camera") { Tag = SceneCamera.MainCameraTag, Position = new Vector3(0, 1.55f, -4.4f) };

@@ -1,7 +1,8 @@
 // The scene "splash" (build index 0, the first scene of every run): the studio's logo with its short
 // animation, the product name and "V" + version, the consent panel on the first start, the dummy
 // loading panel of the app-open path and the loading panel of the hand-over to the main menu. The ad
-// units and the ad break scheduler are created here and survive every later scene load.
+// units, the ad break scheduler and the analytics reporter are created here and survive every later
+// scene load; the analytics service's dependency check starts here.
 //
 //   background       night blue with a few stars, always shown
 //   companyLogo      the emblem (popping in, its glow breathing) and "Lantern Fox"
@@ -12,6 +13,7 @@
 using System.Numerics;
 using Gobblox.Game.Ads;
 using Gobblox.Game.Frontend;
+using Gobblox.Platform.Audio;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Ui;
 
@@ -34,7 +36,7 @@ public static class SplashScene
         var managers = new SceneNode("Splash");
         managers.AddComponent(registry);
         managers.AddComponent(new LoadingManager());
-        managers.AddComponent(new PictureWarmup());
+        managers.AddComponent(new SceneWarmup { steps = [ShopItems.PaintNext, MakeMenuMusic, MenuBackdrop.WarmUp] });
 
         var canvas = Widgets.Canvas("SplashCanvas");
         canvas.Add(Background());
@@ -46,12 +48,20 @@ public static class SplashScene
         canvas.Add(LoadingScreen.Build(registry));
         splash.loadingPanelApplicationTitle = title;
         splash.loadingPanelApplicationVersion = version;
+        splash.loadingPanelLoadingPercent = registry.loadingPanelLoadingPercent;
         managers.AddComponent(splash);
 
         scene.Add(managers);
         scene.Add(canvas);
         scene.Add(Widgets.EventSystem());
         AdsSetup.Build(scene);
+        AnalyticsSetup.Build(scene);
+    }
+
+    private static bool MakeMenuMusic()
+    {
+        _ = SoundBank.Music;
+        return false;
     }
 
     private static SceneNode Background()
@@ -113,7 +123,7 @@ public static class SplashScene
         var bar = Widgets.Slider("Bar", Placement.Centered(new Vector2(0, -50), new Vector2(640, 26)), handleWidth: 0, fillColor: StudioPalette.Amber);
         bar.GetComponent<UiSlider>()!.Interactable = false;
         panel.AddChildren(
-            Widgets.Image("Glow", StudioEmblem.Glow, Placement.Centered(new Vector2(0, 70), new Vector2(520, 520)), raycastTarget: false),
+            Widgets.Image("Glow", StudioEmblem.Glow, Placement.Centered(new Vector2(0, 70), new Vector2(620, 620)), Rgba.White with { W = 0.6f }, raycastTarget: false),
             FrontendWidgets.ShadowedLabel("Title", productName, Placement.Centered(new Vector2(0, 90), new Vector2(900, 90)), 72, out _, colour: StudioPalette.Amber),
             FrontendWidgets.ShadowedLabel("Loading", LoadingManager.LoadingPrefix.TrimEnd() + "...", Placement.Centered(new Vector2(0, -110), new Vector2(600, 50)), 30, out _),
             bar);

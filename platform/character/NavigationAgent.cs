@@ -26,6 +26,8 @@ public class NavigationAgent : GameBehaviour
     private bool _hasDestination;
     private float _repathTimer;
     private NavigationSurface? _surface;
+    private double _nextSurfaceSearch = double.NegativeInfinity;
+    private bool _warnedOffSurface;
 
     public NavigationSurface? Surface
     {
@@ -121,7 +123,11 @@ public class NavigationAgent : GameBehaviour
     private NavigationSurface? FindSurface()
     {
         if (_surface is { IsRemoved: false }) return _surface;
-        Surface = World == null ? null : NavigationSurface.Find(World, Node.Position);
+        // Looking for a surface walks the scene: an agent off every surface looks again once a second at most.
+        if (World == null || World.Clock.Time < _nextSurfaceSearch) return null;
+        _nextSurfaceSearch = World.Clock.Time + 1.0;
+        Surface = NavigationSurface.Find(World, Node.Position);
+        if (_surface == null && !_warnedOffSurface && (_warnedOffSurface = true)) Log.Warning($"The navigation agent on '{Node.Name}' stands on no navigation surface: it cannot find its way.");
         return _surface;
     }
 

@@ -9,7 +9,8 @@
 //   5. Sound     SoundMixer: the playing sources, advanced at the end of each frame
 //   6. Services  AppServices: product facts, platform, network, quitting, URL opening
 //   7. Ads       LocalAdNetwork: the stand-in for the phone's ad SDK, its loads, shows and overlays
-//   8. the backend's drawing system, when there is a backend: draws the frame
+//   8. Analytics LocalAnalytics: the stand-in for the phone's analytics SDK (dependency check, events)
+//   9. the backend's drawing system, when there is a backend: draws the frame
 // Render (RenderScene), the renderers, cameras and lights that the drawing system reads, is made with
 // them; it has no pass of its own. Nothing joins later, so the first scene meets every system in place.
 //
@@ -34,6 +35,7 @@ using Gobblox.Platform.Physics;
 using Gobblox.Platform.Render;
 using Gobblox.Platform.Services;
 using Gobblox.Platform.Services.Ads;
+using Gobblox.Platform.Services.Analytics;
 using Gobblox.Platform.Ui;
 
 namespace Gobblox.Platform.Core;
@@ -87,6 +89,7 @@ public sealed class World
         Services = AddSystem(new AppServices(setup.Facts, setup.Platform, setup.UrlOpener,
             setup.Network ?? new NetworkMonitor(static () => NetworkReach.None, watch: false)));
         Ads = AddSystem(new LocalAdNetwork(setup.Ads, setup.Seed));
+        Analytics = AddSystem(new LocalAnalytics(setup.Analytics));
         Render = new RenderScene();
         if (backend?.CreateDrawingSystem(this) is { } drawing) AddSystem(drawing);
     }
@@ -97,6 +100,7 @@ public sealed class World
     public SoundMixer Sound { get; }
     public AppServices Services { get; }
     public LocalAdNetwork Ads { get; }
+    public LocalAnalytics Analytics { get; }
     public RenderScene Render { get; }
 
     /// <summary>The world this thread made or ran a frame of last (while it is not shut down); null on a thread that has none.</summary>

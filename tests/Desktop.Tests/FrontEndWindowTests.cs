@@ -118,6 +118,11 @@ public class FrontEndWindowTests(WindowFixture window) : IDisposable
                 ClickOn(b, world, "accept");
                 Assert.Equal(1, world.Settings.GetInt("privacyAccepted"));
 
+                // The app-open ad has loaded during the logo: the dummy loading panel, its bar filling in amber.
+                Assert.True(SplashManager.instance!.dumyLoading_Panel.ActiveSelf);
+                var dummy = Capture(b, "dummy-loading");
+                Assert.True(Count(dummy, new(320, 290), new(960, 330), Amber) > 20, "the dummy loading bar fills");
+
                 // The ad break and the app-open ad, then the menu appears.
                 FramesUntil(b, () => world.CurrentScene?.Name == GameScenes.MainMenu, 600, "the main menu");
                 FramesUntil(b, () => world.Ads.ShowingAd == null, 600, "the app-open ad to close");
@@ -173,6 +178,12 @@ public class FrontEndWindowTests(WindowFixture window) : IDisposable
                     colours.Add(shop.AtScreen((int)picture.X + x, (int)picture.Y + y));
                 Assert.True(colours.Count > 40, $"the character's picture is drawn ({colours.Count} colours)");
                 WaitForFile(b, folder.Path, s => s.GetInt("Ranger") == 1 && s.GetInt("totalCoins") == 400, "settings.json to hold the purchase");
+
+                // The weapons tab shows the weapons' pictures, the free blaster chosen.
+                ClickOn(b, world, "weaponsTab");
+                Assert.Equal(("Blaster", "Play"), (UiManager.instance.itemNameText.Text, UiManager.instance.itemSelectBuyBtnText.Text));
+                var weapons = Capture(b, "weapons");
+                Assert.True(Count(weapons, picture - new Vector2(120, 120), picture + new Vector2(120, 120), c => c.B > 200 && c.R < 120) > 50, "the blaster's blue body is drawn");
             }
             finally
             {

@@ -95,13 +95,13 @@ public static class LevelLayout
         new(Fail, "Fail under the chasm") { Position = new(0, -10, 49), Size = new(80, 2, 30), Links = [Level] },
 
         // ---- the far ground, the elevator and the plateau -----------------------------------------
-        new(Ground, "Ground 2") { Position = new(0, 0, 78), Size = new(24, 2, 28), Links = [Level] },
+        new(Ground, "Ground 2") { Position = new(0, 0, 79), Size = new(24, 2, 30), Links = [Level] },
         new(Torch, "Torch 3") { Position = new(-2.6f, 0, 64.6f), Links = [Level] },
         new(Torch, "Torch 4") { Position = new(2.6f, 0, 64.6f), Links = [Level] },
         new(Checkpoint, "CP2") { Position = new(0, 0, 68), Size = new(10, 3, 1.5f), Links = [Level] },
         new(Wall, "Wall 3") { Position = new(-11.7f, 0.4f, 78), Size = new(0.6f, 0.8f, 28), Links = [Level] },
         new(Plateau, "Plateau") { Position = new(-8, 8, 100), Size = new(12, 16, 12), Links = [Level] },
-        new(Elevator, "Elevator") { Position = new(-8, 0, 89.5f), Size = new(3, 0.3f, 3), Links = [Level, "Plateau"] },
+        new(Elevator, "Elevator") { Position = new(-8, 0, 92.5f), Size = new(3, 0.3f, 3), Links = [Level, "Plateau"] },
         new(HealthBoost, "Health boost 2") { Position = new(-10, 8, 101), Links = [Level] },
         new(Crate, "Crate 4") { Position = new(-5, 8, 103), Links = [Level] },
         new(Barrel, "Barrel 4") { Position = new(-11.5f, 8, 104), Links = [Level] },

@@ -325,11 +325,17 @@ internal static class LevelPieceBuilder
         return group;
     }
 
-    // ---- the elevator (its ride comes with the elevator behaviour) ------------------------------------
+    // ---- the elevator -------------------------------------------------------------------------------
+
+    /// <summary>Game seconds an elevator of the level takes to ride up.</summary>
+    public const float ElevatorRideSeconds = 3f;
 
     /// <summary>
-    /// The elevator's platform under a frame with two wheels and flames. Its second link is the plateau it
-    /// rises to (kept with it for the elevator behaviour, which brings the ride).
+    /// The elevator: a metal platform between two masts with a spoked wheel on top of each. The platform
+    /// carries the ride (ElevatorManager and its trigger volume over the deck), its flames (two thrusters
+    /// under the deck, burning down while it moves) and its camera (off to the side, riding along and
+    /// looking at the deck). Its second link is the plateau it rises to; the ride's destination is set
+    /// once every piece stands where it belongs (JoinElevators).
     /// </summary>
     private static SceneNode Elevator(PlacedPiece piece, IReadOnlyList<SceneNode?> links, LevelBuild build)
     {
@@ -337,21 +343,88 @@ internal static class LevelPieceBuilder
         var group = new SceneNode();
         var platform = Solid(MeshShape.Box(size), build.Materials.Metal, size, new Vector3(0, size.Y / 2, 0));
         platform.Name = "Elevator platform";
-        group.Add(platform);
-        var frame = group.Add(new SceneNode("Elevator frame"));
-        foreach (var x in new[] { -size.X / 2 - 0.3f, size.X / 2 + 0.3f })
+        platform.AddComponent(new BoxCollider { Size = new Vector3(size.X - 0.2f, 2.4f, size.Z - 0.2f), Center = new Vector3(0, size.Y + 1.2f, 0), IsTrigger = true });
+        platform.Add(new SceneNode("Deck stripes") { LocalPosition = new Vector3(0, size.Y + 0.01f, 0) }
+            .With(new ModelRenderer(MeshShape.Box(new Vector3(size.X - 0.3f, 0.02f, size.Z - 0.3f)), new RenderMaterial("Elevator deck")
+            {
+                Color = Rgba.White,
+                MainTexture = ImageTexture.Stripes(64, 64, 16, LevelPalette.Pumpkin, new Vector4(0.16f, 0.14f, 0.14f, 1f)),
+                MainTextureScale = new Vector2(2, 2),
+            }) { CastShadows = false }));
+
+        var flames = new SceneNode("Elevator flames");
+        foreach (var x in new[] { -size.X / 2 + 0.5f, size.X / 2 - 0.5f })
         {
+            var flame = LevelEffects.Flame("Elevator flame", 1.5f);
+            flame.LocalPosition = new Vector3(x, -0.05f, 0);
+            flame.EulerAngles = new Vector3(180, 0, 0);
+            flames.Add(flame);
+        }
+        flames.SetActive(false);
+        platform.Add(flames);
+
+        var camera = new SceneNode("Elevator camera") { LocalPosition = new Vector3(6.5f, 3.6f, -7.5f) };
+        camera.LocalRotation = Rotations.LookRotation(new Vector3(0, 1.6f, 0) - camera.LocalPosition);
+        camera.AddComponent(new SceneCamera { BackgroundColor = LevelPalette.SkyMiddle, FieldOfView = 58f, FarPlane = 900f, Depth = 1f });
+        camera.SetActive(false);
+        platform.Add(camera);
+        group.Add(platform);
+
+        var frame = group.Add(new SceneNode("Elevator frame"));
+        var wheels = new SceneNode[2];
+        for (var i = 0; i < wheels.Length; i++)
+        {
+            var x = (i == 0 ? -1 : 1) * (size.X / 2 + 0.3f);
             frame.Add(new SceneNode("Mast") { LocalPosition = new Vector3(x, 5f, 0) }
                 .With(new ModelRenderer(MeshShape.Box(new Vector3(0.3f, 10f, 0.3f)), build.Materials.Wood), new BoxCollider { Size = new Vector3(0.3f, 10f, 0.3f) }));
-            frame.Add(new SceneNode("Wheel") { LocalPosition = new Vector3(x, 10.2f, 0), EulerAngles = new Vector3(0, 0, 90) }
-                .With(new ModelRenderer(MeshShape.Cylinder(1.2f, 0.2f), build.Materials.Metal)));
-            var flame = LevelEffects.Flame("Elevator flame", 0.8f);
-            flame.LocalPosition = new Vector3(x, 0.4f, -size.Z / 2 - 0.2f);
-            frame.Add(flame);
+            wheels[i] = frame.Add(Wheel(build.Materials));
+            wheels[i].LocalPosition = new Vector3(x, 10.2f, 0);
         }
+
+        platform.AddComponent(new ElevatorManager
+        {
+            objectTypeIs = ObjectType.Elevator,
+            travelSpeed = ElevatorRideSeconds,
+            flames = flames,
+            elevatorCamera = camera,
+            wheels = wheels,
+        });
         var landing = links.Count > 1 ? links[1]?.FindChild("Landing") : null;
         build.Elevators.Add((platform, landing));
         return group;
+    }
+
+    /// <summary>A pulley wheel with its axle along the node's X: a rim and two crossed spokes, turned by its "rotateWheel" machine.</summary>
+    private static SceneNode Wheel(LevelMaterials materials)
+    {
+        var wheel = new SceneNode("Wheel");
+        wheel.Add(new SceneNode("Rim") { EulerAngles = new Vector3(0, 0, 90) }.With(new ModelRenderer(MeshShape.Cylinder(1.2f, 0.2f), materials.Metal)));
+        wheel.Add(new SceneNode("Spokes").With(new ModelRenderer(MeshShape.Group("Spokes",
+            new MeshPart(MeshKind.Box, new Vector3(0.26f, 1.1f, 0.16f)),
+            new MeshPart(MeshKind.Box, new Vector3(0.26f, 0.16f, 1.1f)),
+            new MeshPart(MeshKind.Cylinder, new Vector3(0.34f, 0.3f, 0.34f)) { Rotation = Rotations.FromEuler(0, 0, 90) }), materials.Wood)));
+        wheel.AddComponent(new AnimationStateMachine(WheelSpin.Asset));
+        return wheel;
+    }
+
+    /// <summary>
+    /// Once every piece stands where it belongs: each elevator rides straight up until its deck is level
+    /// with its landing. One without a landing (its link names no plateau) stays where it is.
+    /// </summary>
+    public static void JoinElevators(LevelBuild build)
+    {
+        foreach (var (platform, landing) in build.Elevators)
+        {
+            var ride = platform.GetComponent<ElevatorManager>()!;
+            ride.destinationPosition = platform.Position;
+            if (landing == null)
+            {
+                Platform.Core.Log.Warning($"The elevator '{platform.Parent?.Name}' links to no plateau with a landing; it stays where it is.");
+                continue;
+            }
+            var deck = platform.GetComponent<BoxCollider>()!.Size.Y;
+            ride.destinationPosition = platform.Position with { Y = landing.Position.Y - deck };
+        }
     }
 
     private static SceneNode GuidePoint(PlacedPiece piece, IReadOnlyList<SceneNode?> links, LevelBuild build)

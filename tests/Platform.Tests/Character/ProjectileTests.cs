@@ -13,7 +13,7 @@ public class ProjectileTests : IDisposable
 
     private Projectile Shot()
     {
-        var node = new SceneNode("shot");
+        var node = new SceneNode("shot").With(new Gobblox.Platform.Render.ModelRenderer());
         var shot = node.AddComponent(new Projectile { Lifetime = 1f, Damage = 30f });
         node.SetActive(false);
         _f.World.Add(node);
@@ -40,7 +40,7 @@ public class ProjectileTests : IDisposable
         Assert.Same(wall, shot.collidedObject);
         Assert.InRange(shot.LastHitPoint.Z, 9.97f, 9.98f);
         Assert.False(shot.IsInFlight);
-        Assert.False(shot.Node.ActiveSelf);
+        Assert.False(shot.Node.GetComponent<Gobblox.Platform.Render.ModelRenderer>()!.Enabled); // put away unseen
         _ = behind;
     }
 
