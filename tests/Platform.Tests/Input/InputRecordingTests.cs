@@ -7,7 +7,7 @@ namespace Gobblox.Tests.Input;
 public class InputRecordingTests
 {
     [Fact]
-    public void Every_kind_of_event_reads_back_as_it_was_fed_extreme_values_and_any_text_included()
+    public void Every_kind_of_event_reads_back_as_it_was_fed_to_the_bit_and_any_text_included()
     {
         using var folder = new TempFolder();
         var path = folder.File("input.rec");
@@ -19,11 +19,11 @@ public class InputRecordingTests
             world.Input.Recorder = recorder;
             var feed = world.Input.Feed;
             feed.KeyDown(Key.Space);
-            feed.PointerDown(3, new Vector2(float.NaN, float.PositiveInfinity));
-            feed.PointerMove(3, new Vector2(-1e30f, float.Epsilon));
+            feed.PointerDown(3, new Vector2(0.1f + 0.2f, 719.99f));
+            feed.PointerMove(3, new Vector2(-InputFeed.MaxCoordinate, float.Epsilon));
             feed.Type(text);
             feed.MouseMoved(new Vector2(0.1f, -0.2f));
-            feed.Wheel(float.NegativeInfinity);
+            feed.Wheel(-0.5f);
             feed.MouseAt(new Vector2(12.5f, 700f));
             world.Step();
             feed.KeyUp(Key.Space);
@@ -44,11 +44,11 @@ public class InputRecordingTests
         Assert.Equal(InputRecording.EventKind.Screen, first[0].Kind);
         Assert.Equal(new InputRecording.Event(InputRecording.EventKind.KeyDown, (int)Key.Space, default), first[1]);
         Assert.Equal(InputRecording.EventKind.PointerDown, first[2].Kind);
-        Assert.True(float.IsNaN(first[2].Value.X) && float.IsPositiveInfinity(first[2].Value.Y));
-        Assert.Equal(new Vector2(-1e30f, float.Epsilon), first[3].Value);
+        Assert.Equal(new Vector2(0.1f + 0.2f, 719.99f), first[2].Value);
+        Assert.Equal(new Vector2(-InputFeed.MaxCoordinate, float.Epsilon), first[3].Value);
         Assert.Equal(text, string.Concat(first.Where(e => e.Kind == InputRecording.EventKind.Text).Select(e => e.Text)));
         Assert.Contains(first, e => e.Kind == InputRecording.EventKind.MouseMoved && e.Value == new Vector2(0.1f, -0.2f));
-        Assert.Contains(first, e => e.Kind == InputRecording.EventKind.Wheel && float.IsNegativeInfinity(e.Value.X));
+        Assert.Contains(first, e => e.Kind == InputRecording.EventKind.Wheel && e.Value.X == -0.5f);
         Assert.Contains(first, e => e.Kind == InputRecording.EventKind.MouseAt && e.Value == new Vector2(12.5f, 700f));
         var second = recording.Events.Skip(recording.Frames[1].FirstEvent).Take(recording.Frames[1].EventCount).Select(e => e.Kind);
         Assert.Equal([InputRecording.EventKind.KeyUp, InputRecording.EventKind.PointerCancel, InputRecording.EventKind.MouseDown, InputRecording.EventKind.PointerUp], second);
