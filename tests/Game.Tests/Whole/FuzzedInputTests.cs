@@ -102,6 +102,7 @@ public class FuzzedInputTests
     private static bool TapIsAnswered(World world)
     {
         var hands = new Hands(world);
+        hands.StepUntil(() => hands.ButtonsOnScreen().Count > 0, 15f, "a button on screen (a full-screen ad closes by itself)");
         foreach (var button in hands.ButtonsOnScreen().ToList())
         {
             var clicked = false;

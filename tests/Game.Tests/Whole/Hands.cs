@@ -23,10 +23,11 @@ internal sealed class Hands(World world)
     public bool AvoidQuitting { get; set; } = true;
     private InputFeed Feed => World.Input.Feed;
 
-    /// <summary>The buttons a player could press now: active, interactable and on the screen.</summary>
+    /// <summary>The buttons a player could press now: active, interactable, on the screen and not under a full-screen ad.</summary>
     public List<UiButton> ButtonsOnScreen()
     {
         _buttons.Clear();
+        if (World.Ads.ShowingAd != null) return _buttons; // a full-screen ad covers the game: touches go to the ad
         World.FindComponents(_buttons);
         _buttons.RemoveAll(b => !b.Node.ActiveInHierarchy || !b.Enabled || !b.Interactable || !OnScreen(b.Node) || (AvoidQuitting && b.Node.Name is "decline" or "exit"));
         return _buttons;
