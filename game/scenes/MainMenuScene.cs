@@ -17,7 +17,7 @@
 // (600 × 500). So every panel keeps its controls in the free area to their right and below the banner
 // (MenuArea), and the back and exit buttons in the free top-left corner. Every button is at least 80
 // pixels high on the reference canvas (40 of the emulated phone's dp, near the 48 dp of a fingertip); the
-// shop's arrows are 96 wide and stand over the picture card's edges.
+// shop's arrows are 84 × 120, beside the picture card so they hide none of a wide picture.
 using System.Numerics;
 using Gobblox.Game.Frontend;
 using Gobblox.Game.Level;
@@ -116,10 +116,10 @@ public static class MainMenuScene
         charactersTab.GetComponent<UiButton>()!.OnClick.Add(() => Tab(shop.ShowCharacters, titleLabel, "Characters", charactersImage, weaponsImage));
         weaponsTab.GetComponent<UiButton>()!.OnClick.Add(() => Tab(shop.ShowWeapons, titleLabel, "Weapons", weaponsImage, charactersImage));
 
-        var card = FrontendWidgets.Card("PictureCard", Placement.At(Anchors.Left, new Vector2(60, -40), new Vector2(260, 260)));
+        var card = FrontendWidgets.Card("PictureCard", Placement.At(Anchors.Left, new Vector2(88, -40), new Vector2(240, 240)));
         var picture = Widgets.Image("currentItemIndexImage", null, Placement.Fill(12), raycastTarget: false);
         card.Add(picture);
-        var name = FrontendWidgets.ShadowedLabel("itemNameText", "", Placement.At(Anchors.Left, new Vector2(40, -206), new Vector2(300, 56)), 42, out var nameLabel);
+        var name = FrontendWidgets.ShadowedLabel("itemNameText", "", Placement.At(Anchors.Left, new Vector2(58, -196), new Vector2(300, 56)), 42, out var nameLabel);
 
         var buy = Widgets.Button("itemSelectBuyBtn", "", Placement.At(Anchors.Right, new Vector2(-14, -190), new Vector2(300, 80)), menu.Select_BuyItem, null, Rgba.White);
         buy.Add(FrontendWidgets.ShadowedLabel("Caption", "", Placement.Fill(), 32, out var buyCaption));
@@ -127,8 +127,8 @@ public static class MainMenuScene
 
         area.AddChildren(
             title, charactersTab, weaponsTab, card, name,
-            FrontendWidgets.Button("previous", "<", Placement.At(Anchors.Left, new Vector2(0, -40), new Vector2(96, 120)), StudioPalette.Slate, menu.PreviousItem, 44),
-            FrontendWidgets.Button("next", ">", Placement.At(Anchors.Left, new Vector2(284, -40), new Vector2(96, 120)), StudioPalette.Slate, menu.NextItem, 44),
+            FrontendWidgets.Button("previous", "<", Placement.At(Anchors.Left, new Vector2(0, -40), new Vector2(84, 120)), StudioPalette.Slate, menu.PreviousItem, 44),
+            FrontendWidgets.Button("next", ">", Placement.At(Anchors.Left, new Vector2(332, -40), new Vector2(84, 120)), StudioPalette.Slate, menu.NextItem, 44),
             Rating("Power", 70, out var power),
             Rating("Attack", 0, out var attack),
             Rating("Damage", -70, out var damage),
@@ -160,8 +160,8 @@ public static class MainMenuScene
 
     private static SceneNode Rating(string caption, float y, out UiSlider slider)
     {
-        var row = Widgets.Group(caption, Placement.At(Anchors.Right, new Vector2(-14, y), new Vector2(260, 62)));
-        var bar = Widgets.Slider(caption.ToLowerInvariant() + "Rating", Placement.At(Anchors.Bottom, new Vector2(0, 4), new Vector2(260, 22)), handleWidth: 0, fillColor: StudioPalette.Amber);
+        var row = Widgets.Group(caption, Placement.At(Anchors.Right, new Vector2(-14, y), new Vector2(230, 62)));
+        var bar = Widgets.Slider(caption.ToLowerInvariant() + "Rating", Placement.At(Anchors.Bottom, new Vector2(0, 4), new Vector2(230, 22)), handleWidth: 0, fillColor: StudioPalette.Amber);
         slider = bar.GetComponent<UiSlider>()!;
         slider.Interactable = false;
         row.AddChildren(FrontendWidgets.ShadowedLabel("Caption", caption, Placement.At(Anchors.TopLeft, new Vector2(0, 0), new Vector2(300, 36)), 28, out _, TextAlign.Left), bar);
