@@ -7,7 +7,8 @@
 //   interleaved startup [--rounds N] [--game DIR] [--bare DIR]
 //                                      first presented frame: the bare program's empty window against the
 //                                      game's empty default scene, its content frame against the game's
-//                                      indicators scene (DIR: a published build; default this build's copy)
+//                                      indicators scene (DIR: a published build, started by its own
+//                                      launcher; default this build's copies)
 // Run under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- interleaved draw
 using System.Diagnostics;
 using System.Globalization;
@@ -65,8 +66,8 @@ public static class Interleaved
     {
         var font = FontFile();
         var data = Directory.CreateTempSubdirectory("gobblox-startup-").FullName;
-        var game = Path.Combine(gameDir, "Gobblox.Game.dll");
-        var bare = Path.Combine(bareDir, "Gobblox.BareRaylib.dll");
+        var game = Program(gameDir, "Gobblox.Game");
+        var bare = Program(bareDir, "Gobblox.BareRaylib");
         List<double> bareEmpty = [], oursEmpty = [], bareContent = [], oursIndicators = [];
         try
         {
@@ -99,6 +100,13 @@ public static class Interleaved
         var file = output.Trim();
         if (!File.Exists(file)) throw new InvalidOperationException("fontconfig found no font for the bare program's text.");
         return file;
+    }
+
+    /// <summary>The program's own launcher when the folder has one (a published build carries its runtime), else its dll.</summary>
+    private static string Program(string folder, string name)
+    {
+        var launcher = Path.Combine(folder, OperatingSystem.IsWindows() ? name + ".exe" : name);
+        return File.Exists(launcher) ? launcher : Path.Combine(folder, name + ".dll");
     }
 
     /// <summary>Runs a program to its end and returns what it printed; dll paths run under the dotnet host.</summary>

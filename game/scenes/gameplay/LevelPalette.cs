@@ -17,6 +17,7 @@ public static class LevelPalette
     public static readonly Vector4 Grass = Rgb(0.62f, 0.66f, 0.34f);
     public static readonly Vector4 GrassDark = Rgb(0.59f, 0.63f, 0.32f);
     public static readonly Vector4 Cliff = Rgb(0.70f, 0.42f, 0.30f);
+    public static readonly Vector4 CliffDark = Rgb(0.63f, 0.37f, 0.27f);
     public static readonly Vector4 Stone = Rgb(0.90f, 0.74f, 0.54f);
     public static readonly Vector4 StoneDark = Rgb(0.86f, 0.70f, 0.50f);
     public static readonly Vector4 Wood = Rgb(0.58f, 0.35f, 0.20f);

@@ -68,6 +68,26 @@ public class FigureAnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_figure_that_falls_dead_is_not_walked_about_by_the_stick()
+    {
+        _f.Floor();
+        var (node, motor) = _f.Walker(Vector3.Zero);
+        var machine = node.AddComponent(new AnimationStateMachine(HumanoidAnimation.Locomotion));
+        node.AddComponent(new CharacterAnimator());
+        _f.Stick(0, 1);
+        _f.RunFor(0.5f);
+        Assert.True(motor.Speed > 3f);
+
+        machine.SetTrigger(HumanoidAnimation.PlayerDeadTrigger);
+        _f.World.Step(2);
+        var at = node.Position;
+        _f.RunFor(1f);
+
+        Assert.True(motor.LockMovement);
+        Assert.True(Vector3.Distance(at, node.Position) < 0.01f, $"moved from {at} to {node.Position}");
+    }
+
+    [Fact]
     public void A_state_change_blends_the_pose_instead_of_snapping()
     {
         var (figure, _, animator, _) = Figure(HumanoidAnimation.Locomotion);

@@ -109,4 +109,35 @@ public class MeleeAiTests : IDisposable
         _f.RunFor(1f);
         Assert.Equal(at, figure.Position); // the dead stay where they fell
     }
+
+    [Fact]
+    public void A_fighter_cloned_from_a_template_fights_and_dies_as_one_with_one_hit_reaction_a_blow()
+    {
+        _f.Floor(60);
+        _f.World.Add(new SceneNode("surface")).AddComponent(new NavigationSurface { Size = new Vector3(40, 10, 40) });
+        _f.Walker(Vector3.Zero);
+        var template = CharacterFigures.MeleeFighter("template", new HumanoidLook());
+        template.LocalPosition = new Vector3(0, 0, 8);
+        template.SetActive(false);
+        _f.World.Add(template);
+        var copy = _f.World.Clone(template);
+        copy.SetActive(true);
+        _f.RunFor(0.5f);
+
+        var health = copy.GetComponent<CharacterHealth>()!;
+        var reactions = 0;
+        copy.GetComponent<Gobblox.Platform.Animation.AnimationStateMachine>()!.StateEntered.Add(s => { if (s == "Hit") reactions++; });
+        var deaths = 0;
+        copy.GetComponent<MeleeAiController>()!.Died.Add(() => deaths++);
+        Assert.True(copy.Position.Z < 7.5f, "the copy chases");
+
+        health.ReceiveDamage(new DamageInfo(40, null, Vector3.Zero));
+        _f.RunFor(0.6f);
+        health.ReceiveDamage(new DamageInfo(80, null, Vector3.Zero));
+        _f.RunFor(0.5f);
+
+        Assert.Equal(1, reactions);
+        Assert.Equal(1, deaths);
+        Assert.Equal(Vector3.UnitZ * 8, template.Position); // the template stays as it was
+    }
 }

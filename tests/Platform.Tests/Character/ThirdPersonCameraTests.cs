@@ -116,6 +116,25 @@ public class ThirdPersonCameraTests : IDisposable
     }
 
     [Fact]
+    public void On_the_desktop_the_mouse_turns_the_camera_while_its_right_button_is_held()
+    {
+        _f.Floor();
+        var (_, camera) = Rig(new ThirdPersonCamera { Yaw = 0, Pitch = 10, LookPerPixel = 0.1f, LookSensitivity = 2f });
+        var feed = _f.Input.Feed;
+        _f.World.Step();
+
+        feed.MouseMoved(new Vector2(30, 0));
+        _f.World.Step();
+        Assert.Equal(0f, camera.Yaw, 3); // a mouse merely moving over the game turns nothing
+
+        feed.MouseButtonDown(Gobblox.Platform.Input.MouseButton.Right);
+        feed.MouseMoved(new Vector2(30, -10));
+        _f.World.Step();
+        Assert.Equal(6f, camera.Yaw, 3);
+        Assert.Equal(12f, camera.Pitch, 3);
+    }
+
+    [Fact]
     public void A_drag_that_starts_on_a_button_is_left_to_the_button()
     {
         _f.Floor();
