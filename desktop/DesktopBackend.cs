@@ -5,7 +5,7 @@
 // moves the window to another world made on it. Everything here runs on the thread that opened the
 // window, as GL requires.
 //
-// A frame (RunFrame): the real frame time from raylib's clock (a stall counts as 0.1 s at most), the
+// A frame (RunFrame): the real frame time from raylib's clock (the world's clock holds a stall to 0.1 s), the
 // world's screen (the canvas) fitted to the window's size, then the world's frame, whose input pass feeds
 // the devices' input to the platform's input and whose draw pass draws the 3-D scene and the canvas and
 // shows the frame.
@@ -17,9 +17,6 @@ namespace Gobblox.Desktop;
 
 public sealed class DesktopBackend : IWorldBackend, IDisposable
 {
-    /// <summary>The longest frame time handed to the world: a stall (a drag of the window, a breakpoint) does not become a jump.</summary>
-    public const float MaxFrameTime = 0.1f;
-
     private readonly DesktopOptions _options;
     private readonly RaylibSoundOutput? _sound;
     private readonly FrameDrawer _drawer;
@@ -136,7 +133,7 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     internal void DrawFrame(World world) => _drawer.Draw(world);
 
     /// <summary>One frame of the attached world in real time.</summary>
-    public void RunFrame() => RunFrame(Math.Min(Raylib.GetFrameTime(), MaxFrameTime));
+    public void RunFrame() => RunFrame(Raylib.GetFrameTime());
 
     /// <summary>One frame of the attached world with a given frame time (tests and benchmarks use a fixed one).</summary>
     public void RunFrame(float frameSeconds)

@@ -55,7 +55,7 @@ internal sealed class SceneDrawer
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         Raylib.BeginMode3D(view);
         Gather(scene, camera, (float)world.Clock.Time);
-        if (_batches.DrawCount > 0) DrawBatches(scene);
+        if (_batches.DrawCount > 0) DrawBatches(scene, eye);
         _particles.Draw(scene, camera);
         Raylib.EndMode3D();
     }
@@ -99,7 +99,7 @@ internal sealed class SceneDrawer
         return (surface, color);
     }
 
-    private void DrawBatches(RenderScene scene)
+    private void DrawBatches(RenderScene scene, Vector3 eye)
     {
         Rlgl.DrawRenderBatchActive();
         _buffer.Upload(_batches.Instances);
@@ -110,6 +110,9 @@ internal sealed class SceneDrawer
         var ambient = scene.AmbientColor;
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         var ambientLight = new Vector3(ambient.X, ambient.Y, ambient.Z);
+        var fog = scene.Fog;
+        var fogColor = fog == null ? Vector4.Zero : new Vector4(fog.Color.X, fog.Color.Y, fog.Color.Z, fog.Start);
+        var fogEnd = fog?.End ?? 0f;
         Rlgl.ActiveTextureSlot(0);
 
         var draws = _batches.Draws;
@@ -121,7 +124,7 @@ internal sealed class SceneDrawer
             var changed = shader != current;
             if (changed)
             {
-                shader.Use(viewProjection, direction, lightColor, ambientLight);
+                shader.Use(viewProjection, direction, lightColor, ambientLight, Mirror(eye), fogColor, fogEnd);
                 current = shader;
             }
             if (changed || draw.Surface != draws[i - 1].Surface)

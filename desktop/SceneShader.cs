@@ -13,6 +13,8 @@
 // Texture coordinates of the meshes run from the bottom-left (v up), so v is flipped for GL, whose first
 // texture row (the top row of the image) is at t = 0. The colour is per instance, so it is not
 // interpolated (flat).
+// Lit surfaces of both programs fade into the fog colour between the fog's start and end distances from the
+// eye (no fog: an end not beyond the start).
 //
 // Two programs with the same inputs: the general one lights each pixel, and the flat one serves
 // untextured parts of flat-faced meshes (boxes, planes). A flat face has one normal, so its light is the
@@ -30,8 +32,7 @@ internal sealed unsafe class SceneShader
     /// <summary>Attribute locations of the per-instance data: three placement rows, then the colour.</summary>
     public const uint FirstInstanceAttribute = 8;
 
-    // What both vertex programs share: the inputs, and the part's placement of a point and of a normal.
-    private const string Placement = """
+    private const string Vertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
@@ -41,31 +42,23 @@ internal sealed unsafe class SceneShader
         layout(location = 10) in vec4 instanceRow2;
         layout(location = 11) in vec4 instanceColor;
         uniform mat4 viewProjection;
-        vec4 placed()
-        {
-            vec4 p = vec4(vertexPosition, 1.0);
-            return viewProjection * vec4(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p), 1.0);
-        }
-        vec3 placedNormal()
-        {
-            vec3 a = instanceRow0.xyz, b = instanceRow1.xyz, c = instanceRow2.xyz;
-            vec3 bc = cross(b, c), ca = cross(c, a), ab = cross(a, b);
-            float side = dot(a, bc) < 0.0 ? -1.0 : 1.0;
-            return side * vec3(dot(bc, vertexNormal), dot(ca, vertexNormal), dot(ab, vertexNormal));
-        }
-
-        """;
-
-    private const string Vertex = Placement + """
+        uniform vec3 eye;
         out vec2 fragUv;
+        out float fragDistance;
         out vec3 fragNormal;
         flat out vec4 fragColor;
         void main()
         {
-            fragNormal = placedNormal();
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
+            vec3 a = instanceRow0.xyz, b = instanceRow1.xyz, c = instanceRow2.xyz;
+            vec3 bc = cross(b, c), ca = cross(c, a), ab = cross(a, b);
+            float side = dot(a, bc) < 0.0 ? -1.0 : 1.0;
+            fragNormal = side * vec3(dot(bc, vertexNormal), dot(ca, vertexNormal), dot(ab, vertexNormal));
             fragUv = vertexTexCoord;
             fragColor = instanceColor;
-            gl_Position = placed();
+            fragDistance = distance(world, eye);
+            gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
@@ -74,6 +67,7 @@ internal sealed unsafe class SceneShader
         in vec2 fragUv;
         in vec3 fragNormal;
         flat in vec4 fragColor;
+        in float fragDistance;
         uniform sampler2D texture0;
         uniform int mode;
         uniform vec4 uvTransform;     // scale xy, offset zw
@@ -81,6 +75,8 @@ internal sealed unsafe class SceneShader
         uniform vec3 lightDirection;  // the way the light travels
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec4 fogColor;        // rgb, and the fog's start in w
+        uniform float fogEnd;
         out vec4 finalColor;
         void main()
         {
@@ -98,37 +94,62 @@ internal sealed unsafe class SceneShader
             {
                 float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
                 base.rgb *= ambientColor + lightColor * diffuse;
+                if (fogEnd > fogColor.w) base.rgb = mix(base.rgb, fogColor.rgb, clamp((fragDistance - fogColor.w) / (fogEnd - fogColor.w), 0.0, 1.0));
             }
             finalColor = base;
         }
         """;
 
-    private const string FlatVertex = Placement + """
+    private const string FlatVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 8) in vec4 instanceRow0;
+        layout(location = 9) in vec4 instanceRow1;
+        layout(location = 10) in vec4 instanceRow2;
+        layout(location = 11) in vec4 instanceColor;
+        uniform mat4 viewProjection;
         uniform int mode;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 eye;
+        uniform vec4 fogColor;
+        uniform float fogEnd;
+        out float fogAmount;
         flat out vec4 fragColor;
         void main()
         {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
             vec4 color = instanceColor;
-            if (mode == 0) color.rgb *= ambientColor + lightColor * max(dot(normalize(placedNormal()), -lightDirection), 0.0);
+            if (mode == 0)
+            {
+                vec3 a = instanceRow0.xyz, b = instanceRow1.xyz, c = instanceRow2.xyz;
+                vec3 bc = cross(b, c), ca = cross(c, a), ab = cross(a, b);
+                float side = dot(a, bc) < 0.0 ? -1.0 : 1.0;
+                vec3 normal = normalize(side * vec3(dot(bc, vertexNormal), dot(ca, vertexNormal), dot(ab, vertexNormal)));
+                color.rgb *= ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
+            }
+            fogAmount = mode == 0 && fogEnd > fogColor.w ? clamp((distance(world, eye) - fogColor.w) / (fogEnd - fogColor.w), 0.0, 1.0) : 0.0;
             fragColor = color;
-            gl_Position = placed();
+            gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
     private const string FlatFragment = """
         #version 330
+        in float fogAmount;
+        uniform vec4 fogColor;
         flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fragColor;
+            finalColor = vec4(mix(fragColor.rgb, fogColor.rgb, fogAmount), fragColor.a);
         }
         """;
 
-    private readonly int _viewProjection, _mode, _uvTransform, _pattern, _lightDirection, _lightColor, _ambient, _texture;
+    private readonly int _viewProjection, _mode, _uvTransform, _pattern, _lightDirection, _lightColor, _ambient, _texture, _eye, _fogColor, _fogEnd;
 
     /// <summary>The general program, or with <paramref name="flat"/> the one for untextured flat-faced parts.</summary>
     public SceneShader(bool flat)
@@ -142,14 +163,20 @@ internal sealed unsafe class SceneShader
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
         _texture = Raylib.GetShaderLocation(Shader, "texture0");
+        _eye = Raylib.GetShaderLocation(Shader, "eye");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
     }
 
     public Shader Shader { get; }
 
     /// <summary>Makes the program current for the frame's parts: the camera, the light, texture unit 0.</summary>
-    public void Use(in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
+    public void Use(in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 eye, Vector4 fogColorAndStart, float fogEnd)
     {
         Rlgl.EnableShader(Shader.Id);
+        Vec3(_eye, eye);
+        Rlgl.SetUniform(_fogColor, &fogColorAndStart, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_fogEnd, &fogEnd, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
         Vec3(_lightDirection, lightDirection);
         Vec3(_lightColor, lightColor);

@@ -1,4 +1,5 @@
-// The game's entry point: parse the command line, open the data folder (settings.json, game.log), open
+// The game's entry point: parse the command line, open the data folder (settings.json, game.log,
+// analytics.jsonl), open
 // the runner (the desktop window, or the headless runner with --headless), make the world on it, load the
 // first scene (or the one of --scene) and hand the world to the runner. When the runner is done (frame count reached, or the
 // game quit) the world shuts down, which gives every node its destroyed call and writes the settings.
@@ -63,7 +64,7 @@ public static class Program
             Log.Info($"Settings: {settings.Keys.Count} keys read from {settings.FilePath}.");
             using var runner = PickRunner(options);
             if (!runner.Open(options)) return 1;
-            var world = GameWorld.Create(options, settings, new SystemUrlOpener(), buildList, backend: runner.Backend);
+            var world = GameWorld.Create(options, settings, new SystemUrlOpener(), buildList, backend: runner.Backend, dataFolder: dataFolder);
             using var signals = new QuitSignals(world.Services);
             try
             {

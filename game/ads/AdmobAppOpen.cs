@@ -61,21 +61,11 @@ public sealed class AdmobAppOpen : GameBehaviour
 
     private void OnLoadCompleted(AppOpenAdvert? ad, AdLoadError? error)
     {
-        var texts = FullScreenTexts.AppOpen;
-        if (error != null)
-        {
-            Log.Error(texts.LoadError + error);
-            return;
-        }
-        if (ad == null)
-        {
-            Log.Error(texts.NeitherAdNorError);
-            return;
-        }
-        Log.Info(texts.Loaded + ad.GetResponseDetails());
+        if (!FullScreenLoad.Accept(ad, error, FullScreenTexts.AppOpen)) return;
+        // The expiry is written before the (volatile) ad and flag, so whoever sees them sees it too.
+        _expireTime = clock.LocalNow + TIMEOUT;
         _appOpenAd = ad;
         RegisterEventHandlers(ad);
-        _expireTime = clock.LocalNow + TIMEOUT;
         is_admobAppopenLoaded = true;
     }
 

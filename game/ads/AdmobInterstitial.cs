@@ -3,8 +3,8 @@
 // the time scale is 0); an ad that fails to show is not replaced.
 //
 // The SDK's handlers run on the ad network's thread: they set fields and flags (volatile), write log
-// lines and start loads. The retry's delayed call belongs to the main thread, so the handler raises a
-// flag that the unit's next frame turns into the delayed call. No lock is taken.
+// lines and start loads. The retry is a delayed call by name asked for on that thread; the world hands it
+// to the main thread through its queue, so its 120 seconds count from the next frame. No lock is taken.
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services.Ads;
 
@@ -21,7 +21,6 @@ public sealed class AdmobInterstitial : GameBehaviour
     public bool use_testId = true;
     public volatile bool is_admobInterstitialLoaded;
 
-    private volatile bool _retryAsked;
     private LocalAdNetwork _network = null!;
 
     protected override void Created()
@@ -35,13 +34,6 @@ public sealed class AdmobInterstitial : GameBehaviour
         _network.Initialize(static _ => { });
         CheckIfTestAds();
         LoadAd();
-    }
-
-    protected override void EveryFrame()
-    {
-        if (!_retryAsked) return;
-        _retryAsked = false;
-        Invoke(nameof(LoadAd), RetryDelaySeconds);
     }
 
     protected override void Destroyed()
@@ -60,19 +52,11 @@ public sealed class AdmobInterstitial : GameBehaviour
 
     private void OnLoadCompleted(InterstitialAdvert? ad, AdLoadError? error)
     {
-        var texts = FullScreenTexts.Interstitial;
-        if (error != null)
+        if (!FullScreenLoad.Accept(ad, error, FullScreenTexts.Interstitial))
         {
-            Log.Error(texts.LoadError + error);
-            _retryAsked = true;
+            if (error != null) Invoke(nameof(LoadAd), RetryDelaySeconds);
             return;
         }
-        if (ad == null)
-        {
-            Log.Error(texts.NeitherAdNorError);
-            return;
-        }
-        Log.Info(texts.Loaded + ad.GetResponseDetails());
         _interstitialAd = ad;
         RegisterEventHandlers(ad);
         is_admobInterstitialLoaded = true;

@@ -53,18 +53,7 @@ public sealed class AdmobRewarded : GameBehaviour
 
     private void OnLoadCompleted(RewardedAdvert? ad, AdLoadError? error)
     {
-        var texts = FullScreenTexts.Rewarded;
-        if (error != null)
-        {
-            Log.Error(texts.LoadError + error);
-            return;
-        }
-        if (ad == null)
-        {
-            Log.Error(texts.NeitherAdNorError);
-            return;
-        }
-        Log.Info(texts.Loaded + ad.GetResponseDetails());
+        if (!FullScreenLoad.Accept(ad, error, FullScreenTexts.Rewarded)) return;
         rewarded_ad = ad;
         RegisterEventHandlers(ad);
         is_admobRewardedLoaded = true;

@@ -3,4 +3,4 @@
 // and Damage are the ratings on the shop's three sliders, each 0 to 1.
 namespace Gobblox.Game.Frontend;
 
-public sealed record CharacterDefinition(string Name, int CoinPrice, float Power, float Attack, float Damage, CharacterLook Look);
+public sealed record CharacterDefinition(string Name, int CoinPrice, float Power, float Attack, float Damage, CharacterLook Look) : IShopEntry;

@@ -1,6 +1,7 @@
 // The feedback panel's submit: opens the device's mail program with a message to the feedback address,
-// the subject naming the game, the body what the player typed (MailLink: the link's layout and escaping,
-// shared with the level's own feedback mail). The URL goes to the application services' opener.
+// the subject naming the game, the body what the player typed. MailLink builds the link (its layout and
+// the escaping, MyEscapeURL, of the subject and the body), shared with the level's own feedback mail.
+// The URL goes to the application services' opener.
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
 using Gobblox.Platform.Ui;
@@ -19,10 +20,6 @@ public sealed class Feedback : GameBehaviour
     {
         var services = World!.Services;
         var recipient = recipientAddress ?? services.Facts.FeedbackRecipient;
-        var subject = MyEscapeURL("Feedback For " + services.ProductName);
-        var body = MyEscapeURL(feedbackText.Text);
-        services.OpenUrl("mailto:" + recipient + "?subject=" + subject + "&body=" + body);
+        services.OpenUrl(MailLink.Build(recipient, "Feedback For " + services.ProductName, feedbackText.Text));
     }
-
-    private static string MyEscapeURL(string text) => MailLink.MyEscapeURL(text);
 }

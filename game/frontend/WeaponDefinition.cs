@@ -3,4 +3,4 @@
 // ratings on the shop's three sliders, each 0 to 1.
 namespace Gobblox.Game.Frontend;
 
-public sealed record WeaponDefinition(string Name, int CoinPrice, float Power, float Attack, float Damage, WeaponLook Look);
+public sealed record WeaponDefinition(string Name, int CoinPrice, float Power, float Attack, float Damage, WeaponLook Look) : IShopEntry;

@@ -1,6 +1,7 @@
 // The parsed command line of one run of the game.
 using Gobblox.Platform.Services;
 using Gobblox.Platform.Services.Ads;
+using Gobblox.Platform.Services.Analytics;
 
 namespace Gobblox.Game;
 
@@ -24,4 +25,6 @@ public sealed record GameOptions
     public int Seed { get; init; }
     /// <summary>The local ad network's settings (fill delay, failure rates).</summary>
     public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Default;
+    /// <summary>The local analytics service's settings; the program puts its folder at the data folder.</summary>
+    public AnalyticsSettings Analytics { get; init; } = AnalyticsSettings.Default;
 }

@@ -5,7 +5,11 @@
 // destroys itself tells the registry, which drops it.
 //
 // The first registry created publishes itself in Instance and survives scene loads with its indicators;
-// a registry in a scene loaded later destroys itself when it is created.
+// a registry in a scene loaded later destroys itself when it is created. "Already a registry" means a
+// live one (not destroyed, still in a world) of the same world: a registry left in Instance by another
+// world (tests run several worlds, one after another or side by side) does not make a new world's first
+// registry destroy itself; the new one takes the slot. A registry that is destroyed clears Instance if it
+// still holds it, so Instance never names a dead registry.
 //
 // The templates are detached node trees, kept only by this array, as assets are: they never join the
 // world, so no scene load destroys them and ClearIndicators (which destroys the registry's children)

@@ -5,7 +5,10 @@
 //
 // The texts of whole numbers are kept per unit once made, so a label that follows a moving target
 // allocates nothing once the numbers it passes through have been seen. The label looks its table up
-// again whenever its unit has been changed, so a new unit shows from the next text on.
+// again whenever its unit has been changed, so a new unit shows from the next text on. No unit (null)
+// shows the digits alone, as an empty one does. The tables are shared by every world (parallel tests
+// run several), so they are looked up in a concurrent map.
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Gobblox.Platform.Animation;
@@ -17,7 +20,7 @@ namespace DIndicator;
 public sealed class TextDistance : GameBehaviour
 {
     private const int CachedNumbers = 4096;
-    private static readonly Dictionary<string, string?[]> TextsByUnit = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, string?[]> TextsByUnit = new(StringComparer.Ordinal);
 
     /// <summary>The indicator of the same template that this label belongs to.</summary>
     internal DirectionIndicator _directionIndicator = null!;
@@ -53,7 +56,7 @@ public sealed class TextDistance : GameBehaviour
         if (n < 0 || n >= CachedNumbers) return Format(n);
         if (_texts == null || !ReferenceEquals(_textsUnit, _unit))
         {
-            _texts = TextsFor(_unit);
+            _texts = TextsByUnit.GetOrAdd(_unit ?? "", static _ => new string?[CachedNumbers]);
             _textsUnit = _unit;
         }
         return _texts[n] ??= Format(n);
@@ -62,14 +65,4 @@ public sealed class TextDistance : GameBehaviour
     public void OnShowTextDistance(bool isShow) => _animation!.Play(isShow ? _showNameAnimation : _hideNameAnimation);
 
     private string Format(int n) => n.ToString(CultureInfo.InvariantCulture) + _unit;
-
-    private static string?[] TextsFor(string unit)
-    {
-        if (!TextsByUnit.TryGetValue(unit, out var texts))
-        {
-            texts = new string?[CachedNumbers];
-            TextsByUnit.Add(unit, texts);
-        }
-        return texts;
-    }
 }

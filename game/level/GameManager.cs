@@ -18,12 +18,9 @@ using System.Numerics;
 using Gobblox.Game.Ads;
 using Gobblox.Game.Frontend;
 using Gobblox.Game.Input;
-using Gobblox.Platform.Audio;
 using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Input;
-using Gobblox.Platform.Services;
-using Gobblox.Platform.Ui;
 using DIndicator;
 
 namespace Gobblox.Game.Level;

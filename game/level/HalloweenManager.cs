@@ -35,7 +35,7 @@ public sealed class HalloweenManager : GameBehaviour, ITriggerEnterListener, ITr
 
     void ITriggerEnterListener.TriggerEnter(Collider other)
     {
-        if (other.Node.Tag != TriggerManager.PlayerTag) return;
+        if (other.Node.Tag != GameTags.Player) return;
         GetComponent<MeshCollider>()!.Enabled = false;
         GetComponent<ModelRenderer>()!.Enabled = false;
         onTriggerEnterEvent?.Invoke();
@@ -63,11 +63,11 @@ public sealed class HalloweenManager : GameBehaviour, ITriggerEnterListener, ITr
 
     void ITriggerStayListener.TriggerStay(Collider other)
     {
-        if (other.Node.Tag == TriggerManager.PlayerTag) onTriggerStayEvent?.Invoke();
+        if (other.Node.Tag == GameTags.Player) onTriggerStayEvent?.Invoke();
     }
 
     void ITriggerExitListener.TriggerExit(Collider other)
     {
-        if (other.Node.Tag == TriggerManager.PlayerTag) onTriggerExitEvent?.Invoke();
+        if (other.Node.Tag == GameTags.Player) onTriggerExitEvent?.Invoke();
     }
 }

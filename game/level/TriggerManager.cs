@@ -10,8 +10,6 @@ namespace Gobblox.Game.Level;
 
 public sealed class TriggerManager : GameBehaviour, ITriggerEnterListener, ITriggerStayListener, ITriggerExitListener
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>The last volume created (nothing reads it).</summary>
     public static TriggerManager? instance;
 
@@ -27,7 +25,7 @@ public sealed class TriggerManager : GameBehaviour, ITriggerEnterListener, ITrig
     void ITriggerEnterListener.TriggerEnter(Collider other)
     {
         var node = other.Node;
-        if (node.Tag != PlayerTag) return;
+        if (node.Tag != GameTags.Player) return;
         if (node.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
         if (node.GetComponent<ModelRenderer>() is { } renderer) renderer.Enabled = false;
         onTriggerEvent?.Invoke();
@@ -36,12 +34,12 @@ public sealed class TriggerManager : GameBehaviour, ITriggerEnterListener, ITrig
 
     void ITriggerStayListener.TriggerStay(Collider other)
     {
-        if (other.Node.Tag == PlayerTag) onTriggerStayEvent?.Invoke();
+        if (other.Node.Tag == GameTags.Player) onTriggerStayEvent?.Invoke();
     }
 
     void ITriggerExitListener.TriggerExit(Collider other)
     {
-        if (other.Node.Tag == PlayerTag) onTriggerExitEvent?.Invoke();
+        if (other.Node.Tag == GameTags.Player) onTriggerExitEvent?.Invoke();
     }
 
     /// <summary>Destroys the given node at once (for callback lists).</summary>

@@ -13,14 +13,13 @@
 //
 // A frame without an active node tagged "Player" skips the look-at step.
 using System.Numerics;
+using Gobblox.Game.Level;
 using Gobblox.Platform.Core;
 
 namespace Gobblox.Game.Props;
 
 public sealed class GameobjectManager : GameBehaviour
 {
-    public const string PlayerTag = "Player";
-
     public float rotation;
     public float x;
     public bool can_destroy;
@@ -43,7 +42,7 @@ public sealed class GameobjectManager : GameBehaviour
 
     protected override void EveryFrame()
     {
-        if (can_lookAt && World!.FindWithTag(PlayerTag) is { } player)
+        if (can_lookAt && World!.FindWithTag(GameTags.Player) is { } player)
             Node.LookAt(player.Position, Vector3.UnitY);
 
         var step = x * Clock.DeltaTime;

@@ -5,6 +5,7 @@
 // in against, an arrow lying on the ground in a world canvas, and a row of figures that play the clips in
 // place (idle, walk, run, jump, fall, punch, knocked down, shamble, claw), so the poses can be looked at.
 using System.Numerics;
+using Gobblox.Game.Level;
 using Gobblox.Platform.Animation;
 using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
@@ -50,6 +51,9 @@ public static class CharacterScene
         scene.Add(Camera(player));
         scene.Add(Arrow());
         for (var i = 0; i < Poses.Length; i++) scene.Add(Poser(i));
+        scene.Add(new SceneNode("Yard surface") { Position = new Vector3(0, 4, 0) }.With(new NavigationSurface { Size = new Vector3(50, 12, 50) }));
+        for (var i = 0; i < 3; i++) scene.Add(Fighter(i));
+        scene.Add(Pickup());
         scene.Add(new SceneNode("Keys").With(new ShowcaseKeys()));
     }
 
@@ -81,14 +85,16 @@ public static class CharacterScene
     private static (SceneNode Player, SceneNode Projectile) Player()
     {
         var player = HumanoidRigBuilder.Build("Player", new HumanoidLook { Shirt = new Vector4(0.15f, 0.45f, 0.95f, 1), Headwear = Headwear.Cap, HeadwearColor = new Vector4(0.95f, 0.3f, 0.2f, 1) });
-        player.Tag = "Player";
+        player.Tag = GameTags.Player;
         player.AddComponent(new CharacterCapsule { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
         player.AddComponent(new CharacterMotor());
         player.AddComponent(new CharacterHealth { TrackHealth = false });
         var melee = player.AddComponent(new MeleeManager { WindUp = HumanoidClips.PunchBlowTime, TargetTag = "Enemy" });
 
         var projectile = new SceneNode("Shot");
-        projectile.AddComponent(new ModelRenderer(MeshShape.Capsule(0.08f, 0.5f), new RenderMaterial("Shot", ShaderNames.Unlit) { Color = new Vector4(1f, 0.9f, 0.4f, 1f) }));
+        // A tracer along the flight (the projectile's forward axis).
+        projectile.AddComponent(new ModelRenderer(MeshShape.Group("Tracer", new MeshPart(MeshKind.Capsule, new Vector3(0.08f, 0.6f, 0.08f)) { Rotation = Rotations.FromEuler(90, 0, 0) }),
+            new RenderMaterial("Shot", ShaderNames.Unlit) { Color = new Vector4(1f, 0.9f, 0.4f, 1f) }));
         projectile.AddComponent(new Projectile());
         projectile.SetActive(false);
 
@@ -101,7 +107,7 @@ public static class CharacterScene
         var flash = muzzle.AddComponent(new ParticleEffect
         {
             PlayOnActivate = false, Duration = 0.08f, MaxParticles = 12, Bursts = [new ParticleBurst(0, 8)], StartLifetimeMin = 0.05f, StartLifetimeMax = 0.1f,
-            StartSpeedMin = 1f, StartSpeedMax = 4f, StartSizeMin = 0.12f, StartSizeMax = 0.25f, StartColorA = new Vector4(1, 0.95f, 0.6f, 1), StartColorB = new Vector4(1, 0.6f, 0.2f, 1), ConeAngle = 20f, EndSizeFactor = 0.3f,
+            StartSpeedMin = 1f, StartSpeedMax = 4f, StartSizeMin = 0.25f, StartSizeMax = 0.45f, StartColorA = new Vector4(1, 0.95f, 0.6f, 1), StartColorB = new Vector4(1, 0.6f, 0.2f, 1), ConeAngle = 20f, EndSizeFactor = 0.3f,
         });
         var weapon = gun.AddComponent(new ShooterWeapon { Muzzle = muzzle, MuzzleFlash = flash, ProjectileTemplate = projectile });
         player.FindChild("Back")!.Add(gun);
@@ -129,6 +135,34 @@ public static class CharacterScene
         arrow.AddComponent(new UiImage { Sprite = new UiSprite("Arrow", SpriteShape.Arrow), Color = new Vector4(1f, 0.85f, 0.2f, 0.95f) }).Rect.SizeDelta = new Vector2(120, 160);
         canvas.Add(arrow);
         return canvas;
+    }
+
+    private static SceneNode Fighter(int index)
+    {
+        var figure = CharacterFigures.MeleeFighter($"Fighter {index + 1}", new HumanoidLook
+        {
+            Skin = new Vector4(0.55f, 0.75f, 0.45f, 1), Shirt = new Vector4(0.45f - index * 0.08f, 0.4f, 0.5f, 1), Sleeves = false,
+        });
+        figure.Tag = "Enemy";
+        figure.Position = new Vector3(-8 + index * 8, 0, 20);
+        figure.GetComponent<OutlineEffect>()!.Enabled = true;
+        return figure;
+    }
+
+    private static SceneNode Pickup()
+    {
+        var node = new SceneNode("Pickup") { Position = new Vector3(6, 0, -2) };
+        node.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 2, 1.2f), Center = new Vector3(0, 1, 0) });
+        var visual = node.Add(new SceneNode("Crate look") { LocalPosition = new Vector3(0, 0.8f, 0) });
+        visual.AddComponent(new ModelRenderer(MeshShape.Box(new Vector3(0.6f, 0.6f, 0.6f)), new RenderMaterial("Pickup") { Color = new Vector4(0.3f, 0.9f, 0.5f, 1) }));
+        var sparkle = node.AddComponent(new ParticleEffect
+        {
+            PlayOnActivate = false, Duration = 0.3f, MaxParticles = 30, Bursts = [new ParticleBurst(0, 24)], StartLifetimeMin = 0.4f, StartLifetimeMax = 0.8f,
+            StartSpeedMin = 2f, StartSpeedMax = 4f, StartSizeMin = 0.1f, StartSizeMax = 0.2f, StartColorA = new Vector4(0.6f, 1f, 0.6f, 1), StartColorB = new Vector4(1f, 1f, 0.5f, 1),
+            EmitAxis = Vector3.UnitY, ConeAngle = 60f, GravityScale = 0.5f,
+        });
+        node.AddComponent(new ItemCollection { Visual = visual, PickupEffect = sparkle });
+        return node;
     }
 
     private static SceneNode Poser(int index)

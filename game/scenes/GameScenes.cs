@@ -1,5 +1,14 @@
 // The build list: every scene of the game with its build index, in order. Index 0 is the splash, the
 // first scene of every run. Adding a scene is one line here (its builder lives in its own file).
+//
+//   0 splash      logo, consent, hand-over to the main menu (creates the ad units and the scheduler)
+//   1 mainMenu    main menu, settings, item shop
+//   2 gameplay    the level
+//   3 indicators  the direction indicators' showcase
+//   4 terms       the terms-of-service panel of its own
+//   5 studio      about the studio and the game
+//   6 welcome     where the accepted terms lead (by index): a welcome, then the main menu
+//   7 character   the character package's showcase
 using Gobblox.Platform.Core;
 
 namespace Gobblox.Game.Scenes;
@@ -15,5 +24,8 @@ public static class GameScenes
         .Add(MainMenu, MainMenuScene.Build)
         .Add(Gameplay, GameplayScene.Build)
         .Add(IndicatorsScene.Name, IndicatorsScene.Build)
+        .Add(TermsScene.Name, TermsScene.Build)
+        .Add(StudioScene.Name, StudioScene.Build)
+        .Add(WelcomeScene.Name, WelcomeScene.Build)
         .Add(CharacterScene.Name, CharacterScene.Build);
 }

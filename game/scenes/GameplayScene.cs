@@ -1,6 +1,6 @@
-// The scene "gameplay": the level. The placed pieces come from LevelLayout (built per kind by
-// LevelPieceBuilder) under three roots: shared pieces, the tutorial area (tutorialEnv) and the level area
-// (LevelEnv). Around them: the sunset sky and light, the four characters, the level's camera, the level
+// The scene "gameplay": the level. The placed pieces come from the table LevelLayout (built per kind by
+// LevelPieceBuilder) under three area roots: shared pieces, the tutorial area (tutorialEnv) and the level
+// area (LevelEnv). Around them: the sunset sky and light, the four characters, the level's camera, the level
 // controller with its explosion templates, the widget registry with every panel, the audio, the loader,
 // the indicator registry and the event system.
 using System.Numerics;
@@ -20,14 +20,18 @@ public static class GameplayScene
 {
     public static void Build(SceneContent scene)
     {
-        var common = new SceneNode("Common");
-        var tutorial = new SceneNode("tutorialEnv");
-        var level = new SceneNode("LevelEnv");
         var managers = new SceneNode("GameManager");
-        var game = new GameManager { LevelEnv = level, tutorialEnv = tutorial };
-        var build = new LevelBuild(game, common, tutorial, level);
-        foreach (var piece in LevelLayout.Pieces) LevelPieceBuilder.Build(piece, build);
+        var game = new GameManager();
+        var build = new LevelBuild(game);
+        scene.Add(Sky());
+        scene.Add(Sun());
+        // Each piece hangs under the area its first link names; the areas themselves are roots.
+        var pieces = LevelPieceBuilder.For(build).Build(LevelLayout.Pieces, scene,
+            static (piece, links) => piece.Kind == LevelPieceKinds.Area || links.Count == 0 ? null : links[0]);
+        game.LevelEnv = pieces[LevelLayout.Level];
+        game.tutorialEnv = pieces[LevelLayout.Tutorial];
         LevelPieceBuilder.BuildGuides(build);
+        LevelPieceBuilder.JoinElevators(build);
         var start = build.Start ?? throw new InvalidOperationException("The level's layout has no start point.");
 
         var templates = managers.Add(new SceneNode("Templates"));
@@ -46,15 +50,13 @@ public static class GameplayScene
         var registry = new SceneNode("UiManager").With(ui, new LoadingManager());
         var canvases = GameplayUi.Build(ui, game);
 
-        scene.Add(Sky());
-        scene.Add(Sun());
-        scene.AddRange(common, tutorial, level);
         scene.AddRange(game.playerCharacters);
         scene.Add(camera);
         scene.Add(managers);
         scene.Add(registry);
         scene.Add(Audio());
         scene.Add(IndicatorTemplates.CreateRegistryNode());
+        Ads.AnalyticsSetup.BuildUnlessPresent(scene);
         scene.AddRange(canvases);
         scene.Add(Widgets.EventSystem());
     }
@@ -64,6 +66,8 @@ public static class GameplayScene
         var node = new SceneNode("Sun") { EulerAngles = new Vector3(28, 58, 0) };
         node.AddComponent(new DirectionalLight { Color = LevelPalette.Sun, Intensity = 1.05f });
         node.AddComponent(new AmbientLight { Color = LevelPalette.Ambient, Intensity = 1f });
+        // The far end of the level melts into the sky's horizon.
+        node.AddComponent(new DistanceFog { Color = LevelPalette.SkyHorizon, Start = 45f, End = 190f });
         return node;
     }
 
@@ -84,6 +88,23 @@ public static class GameplayScene
             var outward = Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(0, yaw, 0));
             sky.Add(new SceneNode("Sky wall") { Position = centre + outward * distance + new Vector3(0, height / 2 - 120f, 0), EulerAngles = new Vector3(0, yaw, 0) }
                 .With(new ModelRenderer(MeshShape.Box(new Vector3(distance * 2.2f, height, 1f)), gradient) { CastShadows = false, ReceiveShadows = false }));
+        }
+        // A hazy valley far below the level, and hills in silhouette all round it, so the level stands over
+        // land against a horizon and not over the void.
+        sky.Add(new SceneNode("Valley") { Position = new Vector3(centre.X, -34f, centre.Z) }
+            .With(new ModelRenderer(MeshShape.Plane(840f, 840f), new RenderMaterial("Valley", ShaderNames.Unlit) { Color = LevelPalette.Valley }) { CastShadows = false }));
+        var hills = new RenderMaterial("Hills", ShaderNames.Unlit) { Color = LevelPalette.Hills };
+        var far = new RenderMaterial("Far hills", ShaderNames.Unlit) { Color = LevelPalette.FarHills };
+        for (var i = 0; i < 14; i++)
+        {
+            var angle = i * MathF.Tau / 14 + 0.3f * MathF.Sin(i * 2.1f);
+            var near = (i & 1) == 0;
+            var reach = near ? 300f : 360f;
+            var size = new Vector3(170 + 50 * MathF.Sin(i * 1.7f), near ? 90 + 30 * MathF.Cos(i * 1.3f) : 150, 110);
+            var at = centre + new Vector3(MathF.Sin(angle) * reach, -34f, MathF.Cos(angle) * reach);
+            sky.Add(new SceneNode("Hill") { Position = at, EulerAngles = new Vector3(0, angle * Rotations.Rad2Deg, 0) }
+                .With(new ModelRenderer(MeshShape.Sphere(1f), near ? hills : far) { CastShadows = false }));
+            sky.GetChild(sky.ChildCount - 1).LocalScale = size;
         }
         var sunDirection = Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(28, 58, 0));
         sky.Add(new SceneNode("Sun disc") { Position = centre - sunDirection * (distance - 20f) }

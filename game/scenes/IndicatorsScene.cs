@@ -18,6 +18,7 @@
 using System.Numerics;
 using DIndicator;
 using Gobblox.Game.Input;
+using Gobblox.Game.Level;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Physics;
 using Gobblox.Platform.Render;
@@ -103,7 +104,7 @@ public static class IndicatorsScene
         };
         return new SceneNode
         {
-            Tag = TargetExample.PlayerTag,
+            Tag = GameTags.Player,
             Children = { camera },
             Components =
             {

@@ -37,6 +37,7 @@ public class AnimationEvents : GameBehaviour
     protected internal override void Created()
     {
         Machine ??= Node.GetComponent<AnimationStateMachine>();
+        Machine?.StateEntered.Remove(OnEntered); // a clone brings its copy along
         Machine?.StateEntered.Add(OnEntered);
     }
 

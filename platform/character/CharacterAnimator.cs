@@ -7,7 +7,7 @@
 //   3. a change of state blends from the pose shown before it over BlendTime, so a figure never snaps;
 //   4. while the item manager has the shooter in the hand, both arms hold it up to aim (blended in and out).
 // The melee manager's attacks set the trigger "attack". Entering the dead state sets the bool "dead", after
-// which no trigger takes the figure out of it. Parameters the machine's asset lacks are skipped, so a
+// which no trigger takes the figure out of it, and locks the motor, so a dead figure is not walked about. Parameters the machine's asset lacks are skipped, so a
 // figure that dances on another asset keeps dancing.
 using System.Numerics;
 using Gobblox.Platform.Animation;
@@ -55,8 +55,11 @@ public class CharacterAnimator : GameBehaviour
         if (Machine != null)
         {
             Machine.AdvancesItself = false;
+            // A clone arrives with its copies of these already in the lists: each is put there once.
+            Machine.StateEntered.Remove(OnStateEntered);
             Machine.StateEntered.Add(OnStateEntered);
         }
+        Melee?.AttackStarted.Remove(OnAttackStarted);
         Melee?.AttackStarted.Add(OnAttackStarted);
     }
 
@@ -65,7 +68,14 @@ public class CharacterAnimator : GameBehaviour
     private void OnStateEntered(string state)
     {
         _stateChanged = true;
-        if (state == HumanoidAnimation.DeadState && Machine!.HasParameter(HumanoidAnimation.Dead)) Machine.SetBool(HumanoidAnimation.Dead, true);
+        if (state != HumanoidAnimation.DeadState) return;
+        if (Machine!.HasParameter(HumanoidAnimation.Dead)) Machine.SetBool(HumanoidAnimation.Dead, true);
+        // A figure that has fallen dead walks no more, whatever the stick says.
+        if (Motor != null)
+        {
+            Motor.LockMovement = true;
+            Motor.Stop();
+        }
     }
 
     private void SetTrigger(string name)

@@ -5,7 +5,7 @@
 //   1. the stick: its tilt below DeadZone is rest; up to RunTilt it walks, at WalkSpeed × tilt / RunTilt;
 //      from RunTilt it runs at RunSpeed. The horizontal velocity eases towards that at Acceleration
 //      (AirControl of it while airborne), and the node turns towards the way it moves at TurnSpeed;
-//   2. up and down: on the ground "X" jumps to JumpHeight; otherwise gravity pulls at Gravity down to
+//   2. up and down: on the ground (or within CoyoteTime of leaving it) "X" jumps to JumpHeight; otherwise gravity pulls at Gravity down to
 //      MaxFallSpeed. On the ground a downward push as large as the walking speed keeps the capsule on
 //      slopes going down; the capsule itself steps onto ledges and slides along walls and steep slopes;
 //   3. the capsule moves; a head bump ends the rise; landing after FallDelay in the air fires Landed.
@@ -32,6 +32,7 @@ public class CharacterMotor : GameBehaviour
     private float _vertical;
     private float _airTime;
     private bool _wasGrounded;
+    private bool _jumpedSinceGround;
 
     /// <summary>The capsule that moves the node; the one on the node when not set.</summary>
     public CharacterCapsule? Capsule { get; set; }
@@ -53,6 +54,8 @@ public class CharacterMotor : GameBehaviour
     public float JumpHeight { get; set; } = 1.3f;
     public float Gravity { get; set; } = 24f;
     public float MaxFallSpeed { get; set; } = 30f;
+    /// <summary>Seconds after leaving the ground in which a jump still starts.</summary>
+    public float CoyoteTime { get; set; } = 0.12f;
     /// <summary>Seconds in the air before a step down counts as a fall.</summary>
     public float FallDelay { get; set; } = 0.2f;
 
@@ -116,10 +119,13 @@ public class CharacterMotor : GameBehaviour
         if (tilt > 0) TurnTowards(way, TurnSpeed * dt);
 
         var jumped = false;
-        if (grounded && !LockMovement && ReadJump())
+        // A jump asked for just after walking off an edge still counts (CoyoteTime), for a thumb a frame late.
+        var canJump = grounded || (_airTime < CoyoteTime && _vertical <= 0 && !_jumpedSinceGround);
+        if (canJump && !LockMovement && ReadJump())
         {
             _vertical = MathF.Sqrt(2f * Gravity * MathF.Max(JumpHeight, 0f));
             jumped = true;
+            _jumpedSinceGround = true;
         }
         else if (grounded && _vertical <= 0)
         {
@@ -142,6 +148,7 @@ public class CharacterMotor : GameBehaviour
         {
             if (!_wasGrounded && _airTime >= FallDelay) Landed.Invoke();
             _airTime = 0;
+            _jumpedSinceGround = false;
         }
         else
         {

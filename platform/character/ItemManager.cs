@@ -29,6 +29,9 @@ public class ItemManager : GameBehaviour
     /// <summary>Where the put-away weapon hangs (on the back); it is hidden when not set.</summary>
     public SceneNode? HolsterSlot { get; set; }
     public float SwitchTime { get; set; } = 0.3f;
+    /// <summary>While false the weapon button is ignored and the weapon stays put away (a game that hands the
+    /// weapon out only for a fight clears it until then, so a put-away press at the start draws nothing).</summary>
+    public bool WeaponAvailable { get; set; } = true;
 
     public EquippedItem Current { get; private set; } = EquippedItem.Melee;
     public bool IsShooterEquipped => Current == EquippedItem.Shooter;
@@ -64,7 +67,7 @@ public class ItemManager : GameBehaviour
 
     public bool EquipShooter()
     {
-        if (Shooter == null || IsSwitching || IsShooterEquipped) return false;
+        if (Shooter == null || !WeaponAvailable || IsSwitching || IsShooterEquipped) return false;
         Current = EquippedItem.Shooter;
         _switchLeft = SwitchTime;
         Melee?.Cancel();

@@ -72,7 +72,10 @@ public class MeleeAiController : GameBehaviour
         Machine ??= Node.GetComponent<AnimationStateMachine>();
         Collider ??= Node.GetComponent<Collider>();
         RigidBody ??= Node.GetComponent<PhysicsBody>();
+        // A clone arrives with its copies of these already in the lists: each is put there once.
+        Health?.OnReceiveDamage.Remove(OnDamaged);
         Health?.OnReceiveDamage.Add(OnDamaged);
+        Health?.Died.Remove(OnHealthGone);
         Health?.Died.Add(OnHealthGone);
     }
 

@@ -1,6 +1,7 @@
 // A navigation agent: walks its node over a navigation surface's ground to a destination. SetDestination
 // asks the surface's grid for a path (again every RepathInterval seconds while the destination moves more
-// than RepathDistance, so an agent chasing a moving figure keeps up without a search every frame); each
+// than RepathDistance, so an agent chasing a moving figure keeps up without a search every frame; a goal in
+// a straight line of open ground from the agent, or from its path's last corner, takes no search); each
 // frame, on game time, the agent steers towards the next corner of the path at up to Speed, eased by
 // Acceleration, and away from the other agents of its surface closer than SeparationRadius (the push grows
 // as they close in), so a crowd spreads out instead of stacking up. A step that would leave the open ground
@@ -25,6 +26,8 @@ public class NavigationAgent : GameBehaviour
     private bool _hasDestination;
     private float _repathTimer;
     private NavigationSurface? _surface;
+    private double _nextSurfaceSearch = double.NegativeInfinity;
+    private bool _warnedOffSurface;
 
     public NavigationSurface? Surface
     {
@@ -89,10 +92,30 @@ public class NavigationAgent : GameBehaviour
         _repathTimer = RepathInterval;
         var surface = FindSurface();
         if (surface == null) { PathFailed = true; _pathCount = 0; return false; }
-        PathSearches++;
-        _pathCount = surface.Grid.FindPath(Node.Position, _destination, _path);
-        _corner = 0;
+        var grid = surface.Grid;
         _pathGoal = _destination;
+        if (grid.IsWalkable(_destination))
+        {
+            // A goal in plain sight, or one that moved within sight of the path's last corner, needs no search.
+            var ground = new Vector3(_destination.X, grid.GroundHeight(_destination), _destination.Z);
+            if (grid.IsLineClear(Node.Position, _destination))
+            {
+                _path[0] = ground;
+                _pathCount = 1;
+                _corner = 0;
+                PathFailed = false;
+                return true;
+            }
+            if (_pathCount >= 2 && _corner <= _pathCount - 2 && grid.IsLineClear(_path[_pathCount - 2], _destination))
+            {
+                _path[_pathCount - 1] = ground;
+                PathFailed = false;
+                return true;
+            }
+        }
+        PathSearches++;
+        _pathCount = grid.FindPath(Node.Position, _destination, _path);
+        _corner = 0;
         PathFailed = _pathCount == 0;
         return !PathFailed;
     }
@@ -100,7 +123,11 @@ public class NavigationAgent : GameBehaviour
     private NavigationSurface? FindSurface()
     {
         if (_surface is { IsRemoved: false }) return _surface;
-        Surface = World == null ? null : NavigationSurface.Find(World, Node.Position);
+        // Looking for a surface walks the scene: an agent off every surface looks again once a second at most.
+        if (World == null || World.Clock.Time < _nextSurfaceSearch) return null;
+        _nextSurfaceSearch = World.Clock.Time + 1.0;
+        Surface = NavigationSurface.Find(World, Node.Position);
+        if (_surface == null && !_warnedOffSurface && (_warnedOffSurface = true)) Log.Warning($"The navigation agent on '{Node.Name}' stands on no navigation surface: it cannot find its way.");
         return _surface;
     }
 

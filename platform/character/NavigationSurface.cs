@@ -38,8 +38,10 @@ public class NavigationSurface : GameBehaviour
 
     private NavigationGrid Build()
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var grid = NavigationGrid.Build(World!.Physics, AreaMin, AreaMax, BuildSettings);
-        Log.Info($"Navigation surface '{Node.Name}': {grid.Width} × {grid.Depth} cells of {grid.CellSize}, {grid.OpenCellCount} walkable.");
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Log.Info($"Navigation surface '{Node.Name}': {grid.Width} × {grid.Depth} cells of {grid.CellSize}, {grid.OpenCellCount} walkable, built in {ms:0} ms.");
         return grid;
     }
 

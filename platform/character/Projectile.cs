@@ -3,7 +3,9 @@
 // wall however fast it flies. Every cast hit writes the node of the collider hit into collidedObject, then
 // the hit is handled: the figure's CharacterHealth (on the node or above it) takes Damage, the impact
 // effect plays at the point, the OnCollision list runs, and the projectile lands (it goes back to its
-// weapon's pool). Unspent, it lands after Lifetime game seconds. Triggers, the shooter's own colliders and
+// weapon's pool). Unspent, it lands after Lifetime game seconds. A landed projectile keeps its node
+// active with its renderers off (switching a node on and off for every shot would cost more), and so does
+// its impact effect, which is replayed where it is needed. Triggers, the shooter's own colliders and
 // layers outside CollisionMask are flown through. Gravity pulls it by GravityScale (0 by default: shots fly
 // straight).
 //
@@ -12,13 +14,16 @@
 using System.Numerics;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Physics;
+using Gobblox.Platform.Render;
 
 namespace Gobblox.Platform.Character;
 
 public class Projectile : GameBehaviour
 {
     private readonly List<RayHit> _hits = new(8);
+    private readonly List<ModelRenderer> _renderers = new(4);
     private SceneNode? _impact;
+    private ParticleEffect? _impactEffect;
     private float _age;
 
     /// <summary>The node of the collider that the last cast hit.</summary>
@@ -49,7 +54,8 @@ public class Projectile : GameBehaviour
         _age = 0;
         IsInFlight = true;
         if (velocity.LengthSquared() > 1e-8f) Node.Rotation = Rotations.LookRotation(velocity);
-        Node.SetActive(true);
+        if (!Node.ActiveSelf) Node.SetActive(true);
+        ShowRenderers(true);
         if (World != null) ProjectileFlight.Of(World).Add(this);
     }
 
@@ -110,12 +116,12 @@ public class Projectile : GameBehaviour
         if (_impact == null || _impact.IsDestroyed)
         {
             _impact = World.Clone(ImpactTemplate);
-            _impact.SetActive(false);
+            _impact.SetActive(true);
+            _impactEffect = _impact.GetComponentInChildren<ParticleEffect>();
         }
         _impact.Position = point + normal * 0.05f;
         if (normal.LengthSquared() > 1e-6f) _impact.Rotation = Rotations.LookRotation(normal);
-        _impact.SetActive(false);
-        _impact.SetActive(true); // the effect plays on activation
+        _impactEffect?.Play();
     }
 
     /// <summary>Ends the flight: the projectile is put away for its weapon to launch again.</summary>
@@ -124,7 +130,15 @@ public class Projectile : GameBehaviour
         IsInFlight = false;
         Velocity = Vector3.Zero;
         if (World != null) ProjectileFlight.Of(World).Remove(this);
-        Node.SetActive(false);
+        ShowRenderers(false);
+    }
+
+    private void ShowRenderers(bool shown)
+    {
+        _renderers.Clear();
+        Node.GetComponentsInChildren(_renderers, includeInactive: true);
+        foreach (var r in _renderers) r.Enabled = shown;
+        _renderers.Clear();
     }
 
     protected internal override void Destroyed()
@@ -137,6 +151,7 @@ public class Projectile : GameBehaviour
     {
         base.OnCloned();
         _impact = null;
+        _impactEffect = null;
         IsInFlight = false;
     }
 }

@@ -107,9 +107,13 @@ public class ShooterWeapon : GameBehaviour
     /// <summary>One shot now, whatever the fire rate.</summary>
     public void Fire()
     {
-        var from = (Muzzle ?? Node).Position;
+        var muzzle = Muzzle ?? Node;
+        var from = muzzle.Position;
         var to = AimPoint - from;
-        if (to.LengthSquared() < 1e-6f) to = (Muzzle ?? Node).Forward;
+        // An aim point at or behind the muzzle (the crosshair on something between the camera and the gun):
+        // the shot goes along the view instead of back over the shoulder.
+        if (to.LengthSquared() < 1e-6f || Vector3.Dot(to, World?.MainCamera?.Forward ?? muzzle.Forward) <= 0)
+            to = World?.MainCamera?.Forward ?? muzzle.Forward;
         var velocity = Vector3.Normalize(to) * ProjectileSpeed;
         TakeProjectile()?.Launch(from, velocity, Owner ?? Node);
         if (MuzzleFlash != null)

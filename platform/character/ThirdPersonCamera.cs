@@ -14,8 +14,9 @@
 //
 // Walls: a few rays from the pivot to where the camera wants to be (the centre and four points around it,
 // CollisionRadius apart) find geometry in between; the camera then stands just in front of the nearest hit,
-// at once, and glides back out at ReturnSpeed once the way is clear. Triggers and the target's own collider
-// are ignored (a ray that starts inside a collider does not hit it).
+// at once, and glides back out at ReturnSpeed once the way is clear. Only the level's standing geometry
+// counts: triggers, the target, other figures (character capsules) and whatever rides a rigid body (a
+// crate knocked about, a hostile figure) are looked through, so a crowd does not shove the camera about.
 //
 // Hook point: RotateFreely(look) is protected virtual and runs each time the camera turns freely; it reads
 // the sensitivity through ReadLookSensitivity(), also protected virtual (the game reads its stored look
@@ -34,6 +35,7 @@ public class ThirdPersonCamera : GameBehaviour
 {
     private const int NoPointer = int.MinValue;
 
+    private readonly List<RayHit> _hits = new(8);
     private int _dragPointer = NoPointer;
     private float _distance = -1f;
 
@@ -190,12 +192,20 @@ public class ThirdPersonCamera : GameBehaviour
         for (var i = 0; i < 5; i++)
         {
             var offset = i switch { 1 => right, 2 => -right, 3 => up, 4 => -up, _ => Vector3.Zero };
-            if (physics.Raycast(pivot + offset, back, out var hit, reach, ObstacleMask) && hit.Distance < nearest
-                && !IsTargetCollider(hit.Collider))
-                nearest = hit.Distance;
+            _hits.Clear();
+            physics.RaycastAll(pivot + offset, back, _hits, reach, ObstacleMask);
+            foreach (var hit in _hits)
+            {
+                if (!IsObstacle(hit.Collider)) continue;
+                if (hit.Distance < nearest) nearest = hit.Distance;
+                break;
+            }
         }
+        _hits.Clear();
         return Math.Clamp(nearest - WallMargin, MathF.Min(MinDistance, Distance), Distance);
     }
 
-    private bool IsTargetCollider(Collider c) => Target != null && (c.Node == Target || c.Node.IsDescendantOf(Target));
+    /// <summary>The level's standing geometry: figures, the target and anything on a rigid body are looked through.</summary>
+    private bool IsObstacle(Collider c) =>
+        c.AttachedBody == null && c is not CharacterCapsule && (Target == null || (c.Node != Target && !c.Node.IsDescendantOf(Target)));
 }

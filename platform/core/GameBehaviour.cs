@@ -8,6 +8,7 @@
 //   LateFrame         every frame while active and enabled, after timed sequences and delayed calls.
 //   Destroyed         once, at the end of the frame in which its node (or the behaviour) was destroyed,
 //                     or when a scene load or the world's shutdown removes it.
+// (Where a behaviour stands in this life is one state, BehaviourLifecycle, whose file lists every change.)
 //
 // Timed sequences started here belong to the behaviour: they stop when it is destroyed or its node is
 // deactivated. Delayed calls by name run on game time and stop only when the behaviour is destroyed.
@@ -24,9 +25,9 @@ public abstract class GameBehaviour : NodeComponent
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> NamedOperations = new();
     private Dictionary<string, Action>? _boundOperations;
 
-    internal bool CreatedCalled;
-    internal bool Started;
-    internal bool StartQueued;
+    /// <summary>Where the behaviour is in its life (see BehaviourLifecycle for every change).</summary>
+    internal BehaviourLifecycle Life;
+    /// <summary>The world's own bookkeeping: in its every-frame and late-frame lists.</summary>
     internal bool InUpdateLists;
     /// <summary>How many timed sequences of this behaviour are running (so stopping none costs nothing).</summary>
     internal int RunningSequences;
@@ -142,9 +143,8 @@ public abstract class GameBehaviour : NodeComponent
 
     protected internal override void OnActivated()
     {
-        if (!CreatedCalled)
+        if (Life.BeginCreated())
         {
-            CreatedCalled = true;
             World!.SafeCall(this, static b => b.Created(), "Created");
             if (IsRemoved || !InWorld) return;
         }
@@ -154,7 +154,7 @@ public abstract class GameBehaviour : NodeComponent
     private protected override void JoinedWorld()
     {
         // Back in a world after it was taken out: the frame calls resume without a second first frame.
-        if (Started && !IsRemoved) World!.AddToUpdateLists(this);
+        if (Life.HasStarted && !IsRemoved) World!.AddToUpdateLists(this);
     }
 
     private protected override void LeftWorld() => World?.MarkListsDirty();
@@ -168,18 +168,12 @@ public abstract class GameBehaviour : NodeComponent
 
     private void QueueStartIfReady()
     {
-        if (!Started && !StartQueued && IsActiveAndEnabled && World != null)
-        {
-            StartQueued = true;
-            World.QueueStart(this);
-        }
+        if (IsActiveAndEnabled && World != null && Life.Queue()) World.QueueStart(this);
     }
 
     protected internal override void OnCloned()
     {
-        CreatedCalled = false;
-        Started = false;
-        StartQueued = false;
+        Life.Reset();
         InUpdateLists = false;
         RunningSequences = 0;
         _boundOperations = null;

@@ -7,7 +7,10 @@ namespace Gobblox.Platform.Core;
 public sealed class GameClock
 {
     public const float FixedStep = 0.02f;
-    /// <summary>The longest frame the loop accepts, so a stall does not run dozens of physics steps.</summary>
+    /// <summary>
+    /// The longest frame the loop accepts, so a stall (a dragged window, a breakpoint) does not run dozens
+    /// of physics steps. This is the one clamp: backends hand over the frame time as they measure it.
+    /// </summary>
     public const float MaxFrameTime = 0.1f;
 
     private float _timeScale = 1f;
@@ -34,8 +37,9 @@ public sealed class GameClock
 
     internal void Advance(float realSeconds)
     {
-        if (realSeconds < 0) realSeconds = 0;
-        if (realSeconds > MaxFrameTime) realSeconds = MaxFrameTime;
+        // Not a positive number (negative, zero or NaN from a broken timer): no time passes.
+        if (!(realSeconds > 0)) realSeconds = 0;
+        else if (realSeconds > MaxFrameTime) realSeconds = MaxFrameTime;
         RealDeltaTime = realSeconds;
         DeltaTime = IsHeld ? 0f : realSeconds * _timeScale;
         RealTime += realSeconds;

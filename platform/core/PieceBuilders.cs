@@ -15,6 +15,10 @@
 //       .Add("turret", (piece, links) => Turret(aimAt: links[0]));
 //   public static void Build(SceneContent scene) => Pieces.Build(Layout, scene);
 //
+// With a parent chooser, a piece goes under the node the chooser names for it (an area of the level that is
+// shown and hidden as a whole, say), placed there at its row's world position and rotation; a piece for which
+// the chooser names none is a root of the scene as before.
+//
 // A builder gets its links as the nodes of the earlier pieces they name, in the row's order. Bad rows
 // never stop the scene: a kind without a builder, a name used twice or a link to no earlier piece writes
 // one error line naming the piece; the piece is left out (an unknown kind), keeps the first name's links
@@ -36,7 +40,11 @@ public sealed class PieceBuilders
     public bool Has(string kind) => _builders.ContainsKey(kind);
 
     /// <summary>Builds every piece of the layout into the scene, in order; the built nodes by piece name.</summary>
-    public IReadOnlyDictionary<string, SceneNode> Build(IEnumerable<PlacedPiece> layout, SceneContent scene)
+    public IReadOnlyDictionary<string, SceneNode> Build(IEnumerable<PlacedPiece> layout, SceneContent scene) => Build(layout, scene, null);
+
+    /// <summary>Builds every piece, each under the parent that <paramref name="parentOf"/> picks from its row and links (a root when null).</summary>
+    public IReadOnlyDictionary<string, SceneNode> Build(IEnumerable<PlacedPiece> layout, SceneContent scene,
+        Func<PlacedPiece, IReadOnlyList<SceneNode?>, SceneNode?>? parentOf)
     {
         var built = new Dictionary<string, SceneNode>(StringComparer.Ordinal);
         foreach (var piece in layout)
@@ -46,11 +54,13 @@ public sealed class PieceBuilders
                 Log.Error($"Layout piece '{piece.Name}' is left out: no builder makes the kind '{piece.Kind}'.");
                 continue;
             }
-            var node = build(piece, Links(piece, built));
+            var links = Links(piece, built);
+            var node = build(piece, links);
             node.Name = piece.Name;
+            if (parentOf?.Invoke(piece, links) is { } parent) parent.Add(node);
+            else scene.Add(node);
             node.Position = piece.Position;
             node.EulerAngles = piece.Rotation;
-            scene.Add(node);
             if (!built.TryAdd(piece.Name, node))
                 Log.Error($"Layout piece '{piece.Name}' has the name of an earlier piece; links to that name reach the earlier one.");
         }

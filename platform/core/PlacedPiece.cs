@@ -7,6 +7,7 @@
 //   Rotation  its node's Euler angles in degrees (Z, then X, then Y)
 //   Size      its size, as the builder reads it (a box's extents, a post's width and height, ...)
 //   Links     names of earlier pieces it needs (the player a turret aims at, ...), handed to the builder in this order
+//   Text      words the piece carries, when it carries any (a sign's or an instruction's message)
 using System.Numerics;
 
 namespace Gobblox.Platform.Core;
@@ -17,4 +18,5 @@ public sealed record PlacedPiece(string Kind, string Name)
     public Vector3 Rotation { get; init; }
     public Vector3 Size { get; init; } = Vector3.One;
     public IReadOnlyList<string> Links { get; init; } = [];
+    public string Text { get; init; } = "";
 }

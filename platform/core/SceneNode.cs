@@ -208,10 +208,11 @@ public sealed class SceneNode
 
     internal void LeaveWorld()
     {
-        foreach (var child in _children.ToArray())
-            child.LeaveWorld();
-        foreach (var c in ComponentList.ToArray())
-            c.DetachFromWorld();
+        // Index loops: leaving adds or removes no child or component, and allocates nothing.
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].LeaveWorld();
+        for (var i = 0; i < ComponentList.Count; i++)
+            ComponentList[i].DetachFromWorld();
         World?.Index.Remove(this);
         World = null;
     }

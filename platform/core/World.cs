@@ -9,7 +9,8 @@
 //   5. Sound     SoundMixer: the playing sources, advanced at the end of each frame
 //   6. Services  AppServices: product facts, platform, network, quitting, URL opening
 //   7. Ads       LocalAdNetwork: the stand-in for the phone's ad SDK, its loads, shows and overlays
-//   8. the backend's drawing system, when there is a backend: draws the frame
+//   8. Analytics LocalAnalytics: the stand-in for the phone's analytics SDK (dependency check, events)
+//   9. the backend's drawing system, when there is a backend: draws the frame
 // Render (RenderScene), the renderers, cameras and lights that the drawing system reads, is made with
 // them; it has no pass of its own. Nothing joins later, so the first scene meets every system in place.
 //
@@ -34,6 +35,7 @@ using Gobblox.Platform.Physics;
 using Gobblox.Platform.Render;
 using Gobblox.Platform.Services;
 using Gobblox.Platform.Services.Ads;
+using Gobblox.Platform.Services.Analytics;
 using Gobblox.Platform.Ui;
 
 namespace Gobblox.Platform.Core;
@@ -49,9 +51,11 @@ public sealed class World
     private List<GameBehaviour> _startRunning = [];
     private readonly List<GameBehaviour> _every = [];
     private readonly List<GameBehaviour> _late = [];
-    private readonly List<SceneNode> _destroyNodes = [];
-    private readonly List<NodeComponent> _destroyComponents = [];
-    private readonly List<GameBehaviour> _scratchBehaviours = [];
+    private List<SceneNode> _destroyNodes = [];
+    private List<SceneNode> _destroyingNodes = [];
+    private List<NodeComponent> _destroyComponents = [];
+    private List<NodeComponent> _destroyingComponents = [];
+    private readonly Stack<List<GameBehaviour>> _behaviourLists = new();
     private readonly SceneLoader _scenes;
     private float _fixedAccumulator;
     private bool _listsDirty;
@@ -85,6 +89,7 @@ public sealed class World
         Services = AddSystem(new AppServices(setup.Facts, setup.Platform, setup.UrlOpener,
             setup.Network ?? new NetworkMonitor(static () => NetworkReach.None, watch: false)));
         Ads = AddSystem(new LocalAdNetwork(setup.Ads, setup.Seed));
+        Analytics = AddSystem(new LocalAnalytics(setup.Analytics));
         Render = new RenderScene();
         if (backend?.CreateDrawingSystem(this) is { } drawing) AddSystem(drawing);
     }
@@ -95,6 +100,7 @@ public sealed class World
     public SoundMixer Sound { get; }
     public AppServices Services { get; }
     public LocalAdNetwork Ads { get; }
+    public LocalAnalytics Analytics { get; }
     public RenderScene Render { get; }
 
     /// <summary>The world this thread made or ran a frame of last (while it is not shut down); null on a thread that has none.</summary>
@@ -344,10 +350,8 @@ public sealed class World
         (_startQueue, _startRunning) = (_startRunning, _startQueue);
         foreach (var b in _startRunning)
         {
-            b.StartQueued = false;
-            if (b.Started || b.IsRemoved || !b.InWorld) continue;
-            if (!b.IsActiveAndEnabled) continue; // queued again when it becomes active and enabled
-            b.Started = true;
+            // Not ready (inactive, disabled, destroyed or out of the world): queued again when it is.
+            if (!b.Life.TakeStartTurn(ready: !b.IsRemoved && b.InWorld && b.IsActiveAndEnabled)) continue;
             SafeCall(b, static x => x.BeforeFirstFrame(), "BeforeFirstFrame");
             if (!b.IsRemoved && b.InWorld) AddToUpdateLists(b);
         }
@@ -420,26 +424,27 @@ public sealed class World
 
     private void ProcessDestroyQueue()
     {
-        // Destroyed calls may destroy more: keep going until the queues are empty.
+        // Destroyed calls may destroy more: keep going until the queues are empty. Each round works on
+        // the queue as it stood (swapped with a spare list, so a round allocates nothing).
         while (_destroyNodes.Count > 0 || _destroyComponents.Count > 0)
         {
             if (_destroyNodes.Count > 0)
             {
-                var nodes = _destroyNodes.ToArray();
-                _destroyNodes.Clear();
-                foreach (var n in nodes) RemoveNow(n);
+                (_destroyNodes, _destroyingNodes) = (_destroyingNodes, _destroyNodes);
+                foreach (var n in _destroyingNodes) RemoveNow(n);
+                _destroyingNodes.Clear();
             }
             if (_destroyComponents.Count > 0)
             {
-                var comps = _destroyComponents.ToArray();
-                _destroyComponents.Clear();
-                foreach (var c in comps)
+                (_destroyComponents, _destroyingComponents) = (_destroyingComponents, _destroyComponents);
+                foreach (var c in _destroyingComponents)
                 {
                     if (c.Node == null) continue;
                     if (c is GameBehaviour b) EndBehaviour(b);
                     c.DetachFromWorld();
                     c.Node.RemoveComponentNow(c);
                 }
+                _destroyingComponents.Clear();
             }
             _listsDirty = true;
         }
@@ -450,9 +455,12 @@ public sealed class World
     {
         if (node.World != this) return;
         node.MarkDestroyed();
-        _scratchBehaviours.Clear();
-        node.CollectBehaviours(_scratchBehaviours);
-        foreach (var b in _scratchBehaviours.ToArray()) EndBehaviour(b);
+        // A destroyed call may load a scene at once, which removes nodes here again: each removal has a list of its own.
+        var behaviours = _behaviourLists.Count > 0 ? _behaviourLists.Pop() : [];
+        node.CollectBehaviours(behaviours);
+        foreach (var b in behaviours) EndBehaviour(b);
+        behaviours.Clear();
+        _behaviourLists.Push(behaviours);
         if (node.World != this) return;
         node.DetachForRemoval();
         _roots.Remove(node);
@@ -465,11 +473,7 @@ public sealed class World
         b.IsRemoved = true;
         Sequences.StopAll(b);
         DelayedCalls.Cancel(b, null);
-        if (b.CreatedCalled)
-        {
-            b.CreatedCalled = false;
-            SafeCall(b, static x => x.Destroyed(), "Destroyed");
-        }
+        if (b.Life.End()) SafeCall(b, static x => x.Destroyed(), "Destroyed");
     }
 
     internal void MarkListsDirty() => _listsDirty = true;

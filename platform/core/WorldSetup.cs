@@ -2,9 +2,10 @@
 // application services, and the backend that shows it (a window; none for headless runs and tests).
 // Everything left unset takes the value a test wants: an empty build list, settings in memory, seed 0,
 // the shipped product facts reported as Android, a URL opener that only records, a network that is never
-// up and no backend.
+// up, analytics kept in memory and no backend.
 using Gobblox.Platform.Services;
 using Gobblox.Platform.Services.Ads;
+using Gobblox.Platform.Services.Analytics;
 
 namespace Gobblox.Platform.Core;
 
@@ -22,6 +23,9 @@ public sealed record WorldSetup
 
     /// <summary>The local ad network's settings (fill delay, failure rates, display times); the defaults when unset.</summary>
     public AdNetworkSettings? Ads { get; init; }
+
+    /// <summary>The local analytics service's settings (its folder, the dependency check's outcome); in memory and available when unset.</summary>
+    public AnalyticsSettings? Analytics { get; init; }
 
     /// <summary>The window (or a test's stand-in) that feeds the world's input and draws its frames.</summary>
     public IWorldBackend? Backend { get; init; }

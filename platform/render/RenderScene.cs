@@ -15,6 +15,7 @@ public sealed class RenderScene
     private readonly List<DirectionalLight> _directionalLights = [];
     private readonly List<AmbientLight> _ambientLights = [];
     private readonly List<ParticleEffect> _particleEffects = [];
+    private readonly List<DistanceFog> _fogs = [];
 
     /// <summary>Ambient light when the scene has no active ambient light component.</summary>
     public static readonly Vector4 DefaultAmbientColor = new(0.35f, 0.35f, 0.4f, 1f);
@@ -59,6 +60,17 @@ public sealed class RenderScene
         }
     }
 
+    /// <summary>The first active and enabled distance fog, or null (no fog).</summary>
+    public DistanceFog? Fog
+    {
+        get
+        {
+            foreach (var f in _fogs)
+                if (f.IsActiveAndEnabled) return f;
+            return null;
+        }
+    }
+
     /// <summary>Ambient colour × intensity of the first active ambient light, else the default ambient.</summary>
     public Vector4 AmbientColor
     {
@@ -80,5 +92,7 @@ public sealed class RenderScene
     internal void Add(AmbientLight l) => _ambientLights.Add(l);
     internal void Remove(AmbientLight l) => _ambientLights.Remove(l);
     internal void Add(ParticleEffect p) => _particleEffects.Add(p);
+    internal void Add(DistanceFog f) => _fogs.Add(f);
+    internal void Remove(DistanceFog f) => _fogs.Remove(f);
     internal void Remove(ParticleEffect p) => _particleEffects.Remove(p);
 }

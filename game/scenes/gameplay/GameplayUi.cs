@@ -66,17 +66,17 @@ internal static class GameplayUi
         ui.unarmBtn = panel.Add(IconButton("unarmBtn", IconArt.Weapon, Placement.At(Anchors.BottomRight, new Vector2(-250, 50), new Vector2(112, 112)), Teal,
             () => PlayerManager.instance?.PickDropWeaponLogic(), Round));
 
-        var hint = Widgets.Group("joystickMovementTutorial", Placement.At(Anchors.BottomLeft, new Vector2(60, 330), new Vector2(340, 110)));
+        var hint = Widgets.Group("joystickMovementTutorial", Placement.At(Anchors.BottomLeft, new Vector2(40, 330), new Vector2(400, 100)));
         hint.Add(Widgets.Image("Bubble", Rounded, Placement.Fill(), Card, raycastTarget: false));
-        hint.Add(Text("Text", "按住圆圈拖动，走起来！", Placement.Fill(12), 30, TextAlign.Center, Rgba.White));
+        hint.Add(Text("Text", "按住圆圈拖动，走起来！", Placement.Fill(12), 34, TextAlign.Center, Rgba.White));
         var pointer = hint.Add(Widgets.Image("Pointer", new UiSprite("hint-arrow", SpriteShape.Triangle), new Placement(Anchors.Bottom, Anchors.Bottom, Anchors.Top, new Vector2(-40, 2), new Vector2(40, 28)), Card, raycastTarget: false));
         pointer.EulerAngles = new Vector3(0, 0, 180);
         hint.SetActive(false);
         canvas.Add(hint);
         ui.joystickMovementTutorial = hint;
 
-        var bar2 = Widgets.Image("instructionBar", Rounded, Placement.At(Anchors.Top, new Vector2(0, -130), new Vector2(960, 84)), Card, raycastTarget: false);
-        var instructions = Text("gameplayInstructionsText", "", Placement.Fill(10), 36, TextAlign.Center, Gold);
+        var bar2 = Widgets.Image("instructionBar", Rounded, Placement.At(Anchors.Top, new Vector2(0, -112), new Vector2(780, 80)), Card, raycastTarget: false);
+        var instructions = Text("gameplayInstructionsText", "", Placement.Fill(10), 40, TextAlign.Center, Gold);
         instructions.AddComponent(new TextTyping());
         bar2.Add(instructions);
         bar2.SetActive(false);

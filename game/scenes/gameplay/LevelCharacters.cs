@@ -29,7 +29,7 @@ internal static class LevelCharacters
     {
         var look = definition.Look;
         var node = HumanoidRigBuilder.Build("Player " + definition.Name, Humanoid(look));
-        node.Tag = TriggerManager.PlayerTag;
+        node.Tag = GameTags.Player;
         node.Position = start;
         node.Rotation = facing;
         node.AddComponent(new CharacterCapsule { Radius = 0.35f, Height = look.Height, Center = new Vector3(0, look.Height / 2, 0) });
@@ -74,8 +74,8 @@ internal static class LevelCharacters
         Headwear = look.Headgear switch
         {
             Headgear.Cap => Headwear.Cap,
-            Headgear.Hood or Headgear.Helmet => Headwear.Helmet,
-            _ => Headwear.None,
+            // Short hair reads as a snug helmet in the hair's colour.
+            _ => Headwear.Helmet,
         },
         HeadwearColor = look.HairOrHat,
     };

@@ -10,8 +10,11 @@ internal sealed class LevelMaterials
     private readonly ImageTexture _grass = ImageTexture.Checker(64, 16, LevelPalette.Grass, LevelPalette.GrassDark);
     private readonly ImageTexture _stone = ImageTexture.Checker(64, 16, LevelPalette.Stone, LevelPalette.StoneDark);
     private readonly ImageTexture _planks = ImageTexture.Stripes(64, 64, 8, LevelPalette.WoodLight, LevelPalette.Wood);
+    // Rock in columns, as the cliffs of the mesas in a desert sunset.
+    private readonly ImageTexture _cliff = new(64, 8, TexturePattern.Stripes) { Name = "Cliff", CellSize = 4, ColorA = LevelPalette.Cliff, ColorB = LevelPalette.CliffDark };
 
-    public RenderMaterial Cliff { get; } = Lit("Cliff", LevelPalette.Cliff);
+    public RenderMaterial Cliff => _cliffMaterial ??= Textured("Cliff", _cliff, new Vector2(1.5f, 1f));
+    private RenderMaterial? _cliffMaterial;
     public RenderMaterial Wood { get; } = Lit("Wood", LevelPalette.Wood);
     public RenderMaterial Rock { get; } = Lit("Rock", LevelPalette.Rock);
     public RenderMaterial Wall { get; } = Lit("Wall", LevelPalette.StoneDark);

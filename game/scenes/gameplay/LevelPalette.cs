@@ -10,12 +10,16 @@ public static class LevelPalette
     public static readonly Vector4 SkyMiddle = Rgb(0.98f, 0.62f, 0.42f);
     public static readonly Vector4 SkyHorizon = Rgb(1.00f, 0.84f, 0.58f);
     public static readonly Vector4 Sun = Rgb(1.00f, 0.86f, 0.66f);
+    public static readonly Vector4 Hills = Rgb(0.66f, 0.42f, 0.46f);
+    public static readonly Vector4 FarHills = Rgb(0.82f, 0.58f, 0.54f);
+    public static readonly Vector4 Valley = Rgb(0.58f, 0.36f, 0.42f);
     public static readonly Vector4 Ambient = Rgb(0.62f, 0.50f, 0.54f);
     public static readonly Vector4 Grass = Rgb(0.62f, 0.66f, 0.34f);
-    public static readonly Vector4 GrassDark = Rgb(0.55f, 0.60f, 0.30f);
+    public static readonly Vector4 GrassDark = Rgb(0.59f, 0.63f, 0.32f);
     public static readonly Vector4 Cliff = Rgb(0.70f, 0.42f, 0.30f);
+    public static readonly Vector4 CliffDark = Rgb(0.63f, 0.37f, 0.27f);
     public static readonly Vector4 Stone = Rgb(0.90f, 0.74f, 0.54f);
-    public static readonly Vector4 StoneDark = Rgb(0.82f, 0.66f, 0.47f);
+    public static readonly Vector4 StoneDark = Rgb(0.86f, 0.70f, 0.50f);
     public static readonly Vector4 Wood = Rgb(0.58f, 0.35f, 0.20f);
     public static readonly Vector4 WoodLight = Rgb(0.74f, 0.50f, 0.28f);
     public static readonly Vector4 Rock = Rgb(0.62f, 0.50f, 0.46f);
@@ -32,7 +36,7 @@ public static class LevelPalette
     public static readonly Vector4 Barrel = Rgb(0.78f, 0.24f, 0.16f);
     public static readonly Vector4 Crate = Rgb(0.80f, 0.58f, 0.30f);
     public static readonly Vector4 Chasm = Rgb(0.38f, 0.20f, 0.32f);
-    public static readonly Vector4 Shadow = new(0.10f, 0.05f, 0.08f, 0.38f);
+    public static readonly Vector4 Shadow = new(0.10f, 0.05f, 0.08f, 0.30f);
     public static readonly Vector4 Fire = Rgb(1.00f, 0.62f, 0.12f);
     public static readonly Vector4 FireTip = new(1.00f, 0.25f, 0.05f, 1f);
 

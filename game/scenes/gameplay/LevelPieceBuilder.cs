@@ -16,181 +16,177 @@ internal static class LevelPieceBuilder
 {
     public const string DestroyByShootTag = "DestroyByShoot";
 
-    public static void Build(LevelPiece piece, LevelBuild build)
+    /// <summary>The builders of every kind, wired to this build's level controller and materials.</summary>
+    public static PieceBuilders For(LevelBuild build)
     {
-        var root = build.Root(piece.Area);
-        var node = piece.Kind switch
-        {
-            PieceKind.Ground => Ground(piece, build.Materials),
-            PieceKind.Walkway => Walkway(piece, build.Materials),
-            PieceKind.Bridge => Bridge(piece, build.Materials),
-            PieceKind.Plateau => Plateau(piece, build),
-            PieceKind.Wall => Solid("Wall", MeshShape.Box(piece.Size), build.Materials.Wall, piece.Position, piece.Size),
-            PieceKind.Log => Log(piece, build.Materials),
-            PieceKind.Start => Start(piece, build),
-            PieceKind.Checkpoint => Checkpoint(piece, build),
-            PieceKind.Instruction => Instruction(piece, build),
-            PieceKind.Hazard => Hazard(piece, build),
-            PieceKind.HealthBoost => HealthBoost(piece, build),
-            PieceKind.TutorialComplete => Goal(piece, build, PlayerManager.TutorialCompleteTag, "TCOMP"),
-            PieceKind.Fail => FailVolume(piece),
-            PieceKind.Finish => Goal(piece, build, PlayerManager.FinishTag, "Finish"),
-            PieceKind.Barrel => Breakable(piece, build.Materials, health.barrel),
-            PieceKind.Crate => Breakable(piece, build.Materials, health.crate),
-            PieceKind.Elevator => Elevator(piece, build),
-            PieceKind.GuidePoint => GuidePoint(piece, build),
-            PieceKind.Plaza => Plaza(piece, build.Materials),
-            PieceKind.Tree => Tree(piece, build.Materials),
-            PieceKind.Rock => Rock(piece, build.Materials),
-            PieceKind.Torch => Torch(piece, build.Materials),
-            _ => throw new ArgumentOutOfRangeException(nameof(piece), piece.Kind, "No builder for this kind of piece."),
-        };
-        root.Add(node);
+        var m = build.Materials;
+        return new PieceBuilders()
+            .Add(LevelPieceKinds.Area, (_, _) => new SceneNode())
+            .Add(LevelPieceKinds.Ground, (piece, _) => Ground(piece, m))
+            .Add(LevelPieceKinds.Walkway, (piece, _) => Walkway(piece, m))
+            .Add(LevelPieceKinds.Bridge, (piece, _) => Bridge(piece, m))
+            .Add(LevelPieceKinds.Plateau, (piece, _) => Plateau(piece, m))
+            .Add(LevelPieceKinds.Wall, (piece, _) => Solid(MeshShape.Box(piece.Size), m.Wall, piece.Size))
+            .Add(LevelPieceKinds.Log, (piece, _) => Log(piece, m))
+            .Add(LevelPieceKinds.Start, (_, _) => build.Start = new SceneNode())
+            .Add(LevelPieceKinds.Checkpoint, (piece, _) => Checkpoint(piece, build))
+            .Add(LevelPieceKinds.Instruction, (piece, _) => Instruction(piece, build))
+            .Add(LevelPieceKinds.Hazard, (_, _) => Hazard(m))
+            .Add(LevelPieceKinds.HealthBoost, (_, _) => HealthBoost(build))
+            .Add(LevelPieceKinds.TutorialComplete, (piece, _) => Goal(piece, m, PlayerManager.TutorialCompleteTag))
+            .Add(LevelPieceKinds.Fail, (piece, _) => FailVolume(piece))
+            .Add(LevelPieceKinds.Finish, (piece, _) => Goal(piece, m, PlayerManager.FinishTag))
+            .Add(LevelPieceKinds.Barrel, (_, _) => Breakable(m, health.barrel))
+            .Add(LevelPieceKinds.Crate, (_, _) => Breakable(m, health.crate))
+            .Add(LevelPieceKinds.Elevator, (piece, links) => Elevator(piece, links, build))
+            .Add(LevelPieceKinds.GuidePoint, (piece, links) => GuidePoint(piece, links, build))
+            .Add(LevelPieceKinds.Plaza, (piece, _) => Plaza(piece, m))
+            .Add(LevelPieceKinds.Tree, (piece, _) => Tree(piece, m))
+            .Add(LevelPieceKinds.Rock, (piece, _) => Rock(piece, m))
+            .Add(LevelPieceKinds.Torch, (_, _) => Torch(m));
     }
 
-    // ---- geometry --------------------------------------------------------------------------------
+    // ---- geometry (each node's origin is its row's position) -------------------------------------
 
-    private static SceneNode Solid(string name, MeshShape mesh, RenderMaterial material, Vector3 position, Vector3 colliderSize, Vector3? euler = null)
+    /// <summary>A renderer and a box collider of the same extent, centred <paramref name="offset"/> from the node.</summary>
+    private static SceneNode Solid(MeshShape mesh, RenderMaterial material, Vector3 size, Vector3 offset = default)
     {
-        var node = new SceneNode(name) { Position = position, EulerAngles = euler ?? Vector3.Zero };
-        node.AddComponent(new ModelRenderer(mesh, material));
-        node.AddComponent(new BoxCollider { Size = colliderSize });
+        var node = new SceneNode();
+        node.AddComponent(new ModelRenderer(Offset(mesh, offset), material));
+        node.AddComponent(new BoxCollider { Size = size, Center = offset });
         return node;
     }
 
-    /// <summary>A block whose top is at the piece's height, with a deeper cliff under it.</summary>
-    private static SceneNode Ground(LevelPiece piece, LevelMaterials materials)
+    private static MeshShape Offset(MeshShape mesh, Vector3 offset)
+    {
+        if (offset == Vector3.Zero) return mesh;
+        var parts = new MeshPart[mesh.PartCount];
+        for (var i = 0; i < parts.Length; i++) parts[i] = mesh.GetPart(i) with { Offset = mesh.GetPart(i).Offset + offset };
+        return MeshShape.Group(mesh.Name, parts);
+    }
+
+    /// <summary>A block whose top is at the row's height, with a deeper cliff under it.</summary>
+    private static SceneNode Ground(PlacedPiece piece, LevelMaterials materials)
     {
         var size = piece.Size;
-        var node = Solid("Ground", MeshShape.Box(size), materials.Grass(size), piece.Position - new Vector3(0, size.Y / 2, 0), size);
-        var cliff = new Vector3(size.X - 0.4f, 6f, size.Z - 0.4f);
-        node.Add(new SceneNode("Cliff") { LocalPosition = new Vector3(0, -size.Y / 2 - 3f, 0) }.With(new ModelRenderer(MeshShape.Box(cliff), materials.Cliff)));
+        var node = Solid(MeshShape.Box(size), materials.Grass(size), size, new Vector3(0, -size.Y / 2, 0));
+        node.Add(Cliff(size, materials));
         return node;
     }
 
-    private static SceneNode Walkway(LevelPiece piece, LevelMaterials materials)
+    private static SceneNode Cliff(Vector3 size, LevelMaterials materials) =>
+        new SceneNode("Cliff") { LocalPosition = new Vector3(0, -size.Y - 3f, 0) }
+            .With(new ModelRenderer(MeshShape.Box(new Vector3(size.X - 0.4f, 6f, size.Z - 0.4f)), materials.Cliff));
+
+    private static SceneNode Walkway(PlacedPiece piece, LevelMaterials materials)
     {
         var size = new Vector3(piece.Size.X, 0.04f, piece.Size.Z);
-        return new SceneNode("Path") { Position = piece.Position + new Vector3(0, 0.02f, 0) }
-            .With(new ModelRenderer(MeshShape.Box(size), materials.Stone(size)) { CastShadows = false });
+        return new SceneNode().With(new ModelRenderer(Offset(MeshShape.Box(size), new Vector3(0, 0.02f, 0)), materials.Stone(size)) { CastShadows = false });
     }
 
-    private static SceneNode Bridge(LevelPiece piece, LevelMaterials materials)
+    private static SceneNode Bridge(PlacedPiece piece, LevelMaterials materials)
     {
         var size = piece.Size;
-        var deck = Solid("Bridge", MeshShape.Box(size), materials.Planks(size), piece.Position - new Vector3(0, size.Y / 2, 0), size);
+        var deck = Solid(MeshShape.Box(size), materials.Planks(size), size, new Vector3(0, -size.Y / 2, 0));
         for (var side = -1; side <= 1; side += 2)
         {
-            var railSize = new Vector3(0.15f, 0.12f, size.Z);
-            var rail = new SceneNode("Rail") { LocalPosition = new Vector3(side * (size.X / 2 - 0.1f), 1.0f, 0) };
-            rail.AddComponent(new ModelRenderer(MeshShape.Box(railSize), materials.Wood));
+            var x = side * (size.X / 2 - 0.1f);
+            var rail = new SceneNode("Rail") { LocalPosition = new Vector3(x, 1.0f, 0) };
+            rail.AddComponent(new ModelRenderer(MeshShape.Box(new Vector3(0.15f, 0.12f, size.Z)), materials.Wood));
             // The rail keeps the player on the deck: its collider reaches down to the planks.
             rail.AddComponent(new BoxCollider { Size = new Vector3(0.15f, 1.2f, size.Z), Center = new Vector3(0, -0.5f, 0) });
             deck.Add(rail);
             for (var z = -size.Z / 2; z <= size.Z / 2 + 0.01f; z += 3f)
-                deck.Add(new SceneNode("Post") { LocalPosition = new Vector3(side * (size.X / 2 - 0.1f), 0.6f, z) }
+                deck.Add(new SceneNode("Post") { LocalPosition = new Vector3(x, 0.5f, z) }
                     .With(new ModelRenderer(MeshShape.Box(new Vector3(0.2f, 1.0f, 0.2f)), materials.Wood)));
         }
         return deck;
     }
 
-    private static SceneNode Plateau(LevelPiece piece, LevelBuild build)
+    /// <summary>A plateau, its top at the row's height; an elevator that links to it lands at its south edge.</summary>
+    private static SceneNode Plateau(PlacedPiece piece, LevelMaterials materials)
     {
         var size = piece.Size;
-        var node = Solid("Plateau", MeshShape.Box(size), build.Materials.Cliff, piece.Position - new Vector3(0, size.Y / 2, 0), size);
+        var node = Solid(MeshShape.Box(size), materials.Cliff, size, new Vector3(0, -size.Y / 2, 0));
         var top = new Vector3(size.X, 0.3f, size.Z);
-        node.Add(new SceneNode("Grass") { LocalPosition = new Vector3(0, size.Y / 2 + 0.15f, 0) }.With(new ModelRenderer(MeshShape.Box(top), build.Materials.Grass(top))));
-        if (piece.Link.Length > 0)
-        {
-            var landing = new SceneNode("Destination " + piece.Link) { Position = piece.Position + new Vector3(0, 0, -size.Z / 2 + 2f) };
-            build.Destinations[piece.Link] = landing;
-            node.Add(landing);
-        }
+        node.Add(new SceneNode("Grass") { LocalPosition = new Vector3(0, 0.15f, 0) }.With(new ModelRenderer(MeshShape.Box(top), materials.Grass(top))));
+        node.Add(new SceneNode("Landing") { LocalPosition = new Vector3(0, 0.3f, -size.Z / 2 + 2f) });
         return node;
     }
 
-    private static SceneNode Log(LevelPiece piece, LevelMaterials materials)
+    /// <summary>A log lying across the way: a cylinder turned by the row's rotation, the row at its middle.</summary>
+    private static SceneNode Log(PlacedPiece piece, LevelMaterials materials)
     {
         var d = piece.Size.X;
-        var node = new SceneNode("Log") { Position = piece.Position + new Vector3(0, d / 2, 0), EulerAngles = piece.Rotation };
+        var node = new SceneNode();
         node.AddComponent(new ModelRenderer(MeshShape.Cylinder(d, piece.Size.Y), materials.Wood));
         node.AddComponent(new BoxCollider { Size = new Vector3(d, piece.Size.Y, d) });
         return node;
     }
 
-    private static SceneNode Plaza(LevelPiece piece, LevelMaterials materials)
+    /// <summary>The stone-paved plaza, its top at the row's height, walled round but for the middle of its west and east sides.</summary>
+    private static SceneNode Plaza(PlacedPiece piece, LevelMaterials materials)
     {
         var size = piece.Size;
-        var node = Solid("Plaza", MeshShape.Box(size), materials.Stone(size), piece.Position - new Vector3(0, size.Y / 2, 0), size);
-        var cliff = new Vector3(size.X - 0.4f, 6f, size.Z - 0.4f);
-        node.Add(new SceneNode("Cliff") { LocalPosition = new Vector3(0, -size.Y / 2 - 3f, 0) }.With(new ModelRenderer(MeshShape.Box(cliff), materials.Cliff)));
-        // Low walls round the edge, open in the middle of the west side (the way in) and of the east side (the way out).
+        var node = Solid(MeshShape.Box(size), materials.Stone(size), size, new Vector3(0, -size.Y / 2, 0));
+        node.Add(Cliff(size, materials));
         var half = new Vector2(size.X / 2, size.Z / 2);
-        var top = size.Y / 2 + 0.4f;
         void Wall(Vector3 at, Vector3 extent) => node.Add(new SceneNode("Plaza wall") { LocalPosition = at }
             .With(new ModelRenderer(MeshShape.Box(extent), materials.Wall), new BoxCollider { Size = extent }));
-        Wall(new Vector3(0, top, half.Y), new Vector3(size.X, 0.8f, 0.6f));
-        Wall(new Vector3(0, top, -half.Y), new Vector3(size.X, 0.8f, 0.6f));
+        Wall(new Vector3(0, 0.4f, half.Y), new Vector3(size.X, 0.8f, 0.6f));
+        Wall(new Vector3(0, 0.4f, -half.Y), new Vector3(size.X, 0.8f, 0.6f));
         var side = (size.Z - 10f) / 2f;
         foreach (var x in new[] { -half.X, half.X })
         {
-            Wall(new Vector3(x, top, half.Y - side / 2), new Vector3(0.6f, 0.8f, side));
-            Wall(new Vector3(x, top, -half.Y + side / 2), new Vector3(0.6f, 0.8f, side));
+            Wall(new Vector3(x, 0.4f, half.Y - side / 2), new Vector3(0.6f, 0.8f, side));
+            Wall(new Vector3(x, 0.4f, -half.Y + side / 2), new Vector3(0.6f, 0.8f, side));
         }
         return node;
     }
 
-    // ---- the level's start and its volumes -------------------------------------------------------
+    // ---- the level's volumes -------------------------------------------------------------------
 
-    private static SceneNode Start(LevelPiece piece, LevelBuild build)
-    {
-        var node = new SceneNode("defaultPlayerPosition") { Position = piece.Position, EulerAngles = piece.Rotation };
-        build.Start = node;
-        return node;
-    }
+    /// <summary>A trigger volume standing on the node's origin (Size its extent).</summary>
+    private static BoxCollider Volume(SceneNode node, Vector3 size) =>
+        node.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2, 0), IsTrigger = true });
 
-    private static SceneNode Volume(string name, LevelPiece piece, string tag = SceneNode.Untagged)
+    /// <summary>
+    /// A checkpoint: the node itself (named after the checkpoint) is the volume, saving the player's position
+    /// with its own facing; it saves once a play (its collider goes off), and its flag turns gold.
+    /// </summary>
+    private static SceneNode Checkpoint(PlacedPiece piece, LevelBuild build)
     {
-        var node = new SceneNode(name) { Position = piece.Position, EulerAngles = piece.Rotation, Tag = tag };
-        node.AddComponent(new BoxCollider { Size = piece.Size, Center = new Vector3(0, piece.Size.Y / 2, 0), IsTrigger = true });
-        return node;
-    }
-
-    /// <summary>A checkpoint: its volume saves the player's position with its own facing, once; its flag turns gold.</summary>
-    private static SceneNode Checkpoint(LevelPiece piece, LevelBuild build)
-    {
-        var group = new SceneNode("Checkpoint " + piece.Link);
-        var volume = Volume(piece.Link, piece);
+        var node = new SceneNode();
+        var volume = Volume(node, piece.Size);
         var flag = Flag(piece, build.Materials);
+        node.Add(flag);
         var cloth = flag.FindChild("Cloth")!.GetComponent<ModelRenderer>()!;
-        volume.AddComponent(new TriggerManager
+        node.AddComponent(new TriggerManager
         {
-            destroyAfterCall = true,
             onTriggerEvent = new CallbackList(
-                () => build.Game.GetPlayerPosition(volume),
-                () => cloth.OwnMaterial.Color = LevelPalette.FlagSaved),
+                () => build.Game.GetPlayerPosition(node),
+                () => cloth.OwnMaterial.Color = LevelPalette.FlagSaved,
+                () => volume.Enabled = false),
         });
-        build.Checkpoints.Add(volume);
-        group.AddChildren(volume, flag);
-        return group;
+        build.Checkpoints.Add(node);
+        return node;
     }
 
-    private static SceneNode Flag(LevelPiece piece, LevelMaterials materials)
+    private static SceneNode Flag(PlacedPiece piece, LevelMaterials materials)
     {
-        var right = Vector3.Transform(Vector3.UnitX, Rotations.FromEuler(piece.Rotation));
-        var halfWidth = MathF.Max(piece.Size.X, piece.Size.Z) / 2f;
-        var flag = new SceneNode("Flag") { Position = piece.Position + right * (halfWidth + 0.6f), EulerAngles = piece.Rotation };
+        var flag = new SceneNode("Flag") { LocalPosition = new Vector3(piece.Size.X / 2 + 0.6f, 0, 0) };
         flag.Add(new SceneNode("Pole") { LocalPosition = new Vector3(0, 1.6f, 0) }.With(new ModelRenderer(MeshShape.Cylinder(0.12f, 3.2f), materials.Metal)));
         flag.Add(new SceneNode("Cloth") { LocalPosition = new Vector3(-0.65f, 2.75f, 0) }.With(new ModelRenderer(MeshShape.Box(new Vector3(1.2f, 0.75f, 0.05f)), materials.Flag)));
-        flag.Add(SoftShadow(0.8f));
+        flag.Add(SoftShadow(0.8f, materials));
         return flag;
     }
 
     /// <summary>An instruction: shows its text once, and takes the joystick hint away (the player has walked by then).</summary>
-    private static SceneNode Instruction(LevelPiece piece, LevelBuild build)
+    private static SceneNode Instruction(PlacedPiece piece, LevelBuild build)
     {
-        var node = Volume("Instruction", piece);
-        var text = piece.Link;
+        var node = new SceneNode();
+        Volume(node, piece.Size);
+        var text = piece.Text;
         node.AddComponent(new TriggerManager
         {
             destroyAfterCall = true,
@@ -202,11 +198,11 @@ internal static class LevelPieceBuilder
     }
 
     /// <summary>A hazard zone: a glowing, scrolling pumpkin-orange disc with a pumpkin on it.</summary>
-    private static SceneNode Hazard(LevelPiece piece, LevelBuild build)
+    private static SceneNode Hazard(LevelMaterials materials)
     {
         const float diameter = 1.8f;
-        var node = new SceneNode("Hazard zone") { Position = piece.Position + new Vector3(0, 0.05f, 0) };
-        node.AddComponent(new ModelRenderer(MeshShape.Cylinder(diameter, 0.06f), new RenderMaterial("Hazard", ShaderNames.ScrollingPattern)) { CastShadows = false });
+        var node = new SceneNode();
+        node.AddComponent(new ModelRenderer(Offset(MeshShape.Cylinder(diameter, 0.06f), new Vector3(0, 0.05f, 0)), new RenderMaterial("Hazard", ShaderNames.ScrollingPattern)) { CastShadows = false });
         node.AddComponent(new MeshCollider { Size = new Vector3(diameter, 1.2f, diameter), Center = new Vector3(0, 0.6f, 0), IsTrigger = true });
         node.AddComponent(new ShaderSettings
         {
@@ -216,61 +212,59 @@ internal static class LevelPieceBuilder
             scale = new Vector2(2f, 2f),
             rotation = 0f,
         });
-        var pumpkin = new SceneNode("Pumpkin") { LocalPosition = new Vector3(0, 0.3f, 0) };
+        var pumpkin = new SceneNode("Pumpkin") { LocalPosition = new Vector3(0, 0.35f, 0) };
         pumpkin.AddComponent(new ModelRenderer(MeshShape.Group("Pumpkin",
             new MeshPart(MeshKind.Sphere, new Vector3(0.75f, 0.55f, 0.75f)),
             new MeshPart(MeshKind.Cylinder, new Vector3(0.08f, 0.2f, 0.08f)) { Offset = new Vector3(0, 0.32f, 0), MaterialSlot = 1 }),
-            build.Materials.Pumpkin, build.Materials.Trunk));
+            materials.Pumpkin, materials.Trunk));
         node.Add(pumpkin);
         node.AddComponent(new HalloweenManager { onTriggerEnterEvent = new CallbackList(() => pumpkin.SetActive(false)) });
         return node;
     }
 
-    /// <summary>A spinning green cross: one health boost, then it is gone.</summary>
-    private static SceneNode HealthBoost(LevelPiece piece, LevelBuild build)
+    /// <summary>A spinning green cross over its soft shadow: one health boost, then it is gone.</summary>
+    private static SceneNode HealthBoost(LevelBuild build)
     {
-        var node = new SceneNode("Health boost") { Position = piece.Position + new Vector3(0, 1.1f, 0) };
-        node.AddComponent(new BoxCollider { Size = new Vector3(1.4f, 2.2f, 1.4f), IsTrigger = true });
+        var node = new SceneNode();
+        node.AddComponent(new BoxCollider { Size = new Vector3(1.4f, 2.2f, 1.4f), Center = new Vector3(0, 1.1f, 0), IsTrigger = true });
         node.AddComponent(new TriggerManager { destroyAfterCall = true, onTriggerEvent = new CallbackList(build.Game.AddPlayerHealth) });
-        var cross = new SceneNode("Cross");
+        var cross = new SceneNode("Cross") { LocalPosition = new Vector3(0, 1.1f, 0) };
         cross.AddComponent(new ModelRenderer(MeshShape.Group("Cross",
             new MeshPart(MeshKind.Box, new Vector3(0.7f, 0.22f, 0.22f)),
             new MeshPart(MeshKind.Box, new Vector3(0.22f, 0.7f, 0.22f))), build.Materials.Health));
         cross.AddComponent(new ClipAnimation(new KeyframeClip("spin", RotationTrack.Between(Vector3.Zero, new Vector3(0, 360, 0), 2.5f)) { Wrap = ClipWrap.Loop }) { PlayAutomatically = true });
         node.Add(cross);
-        var shadow = SoftShadow(0.7f);
-        shadow.LocalPosition = new Vector3(0, -1.08f, 0);
-        node.Add(shadow);
+        node.Add(SoftShadow(0.7f, build.Materials));
         return node;
     }
 
-    /// <summary>An end volume (tagged) under a golden arch.</summary>
-    private static SceneNode Goal(LevelPiece piece, LevelBuild build, string tag, string name)
+    /// <summary>An end volume, tagged and named after the tag, under a golden arch (the arch stays when a "Finish" volume goes).</summary>
+    private static SceneNode Goal(PlacedPiece piece, LevelMaterials materials, string tag)
     {
-        var group = new SceneNode(name + " gate");
-        group.Add(Volume(name, piece, tag));
-        var arch = new SceneNode("Arch") { Position = piece.Position, EulerAngles = piece.Rotation };
+        var group = new SceneNode();
+        var volume = group.Add(new SceneNode(tag) { Tag = tag });
+        Volume(volume, piece.Size);
+        var arch = group.Add(new SceneNode("Arch"));
         var width = piece.Size.X + 1f;
         foreach (var x in new[] { -width / 2, width / 2 })
         {
             arch.Add(new SceneNode("Pillar") { LocalPosition = new Vector3(x, 1.8f, 0) }
-                .With(new ModelRenderer(MeshShape.Box(new Vector3(0.5f, 3.6f, 0.5f)), build.Materials.Goal), new BoxCollider { Size = new Vector3(0.5f, 3.6f, 0.5f) }));
+                .With(new ModelRenderer(MeshShape.Box(new Vector3(0.5f, 3.6f, 0.5f)), materials.Goal), new BoxCollider { Size = new Vector3(0.5f, 3.6f, 0.5f) }));
             var flame = LevelEffects.Flame("Flame", 1.2f);
             flame.LocalPosition = new Vector3(x, 3.7f, 0);
             arch.Add(flame);
         }
         arch.Add(new SceneNode("Beam") { LocalPosition = new Vector3(0, 3.4f, 0) }
-            .With(new ModelRenderer(MeshShape.Box(new Vector3(width + 0.5f, 0.5f, 0.5f)), build.Materials.Goal)));
+            .With(new ModelRenderer(MeshShape.Box(new Vector3(width + 0.5f, 0.5f, 0.5f)), materials.Goal)));
         arch.Add(new SceneNode("Banner") { LocalPosition = new Vector3(0, 2.75f, 0) }
             .With(new ModelRenderer(MeshShape.Box(new Vector3(width - 0.6f, 0.7f, 0.08f)),
                 new RenderMaterial("Banner") { Color = Rgba.White, MainTexture = ImageTexture.Checker(32, 8, Rgba.White, new Vector4(0.12f, 0.12f, 0.14f, 1f)), MainTextureScale = new Vector2(4, 1) })));
-        group.Add(arch);
         return group;
     }
 
-    private static SceneNode FailVolume(LevelPiece piece)
+    private static SceneNode FailVolume(PlacedPiece piece)
     {
-        var node = new SceneNode("Fail") { Position = piece.Position, Tag = PlayerManager.FailTag };
+        var node = new SceneNode { Tag = PlayerManager.FailTag };
         node.AddComponent(new BoxCollider { Size = piece.Size, IsTrigger = true });
         // Under the chasm, a murky floor with mist drifting over it, so the drop reads as deep.
         if (piece.Size.X < 200f)
@@ -292,12 +286,12 @@ internal static class LevelPieceBuilder
     // ---- breakables ------------------------------------------------------------------------------
 
     /// <summary>A barrel or crate tagged "DestroyByShoot": two hits break it into pieces thrown by an explosion.</summary>
-    private static SceneNode Breakable(LevelPiece piece, LevelMaterials materials, health kind)
+    private static SceneNode Breakable(LevelMaterials materials, health kind)
     {
         var isBarrel = kind == health.barrel;
         var size = isBarrel ? new Vector3(0.8f, 1.1f, 0.8f) : new Vector3(1f, 1f, 1f);
         var material = isBarrel ? materials.Barrel : materials.Crate;
-        var group = new SceneNode(isBarrel ? "Barrel" : "Crate") { Position = piece.Position };
+        var group = new SceneNode();
         var body = new SceneNode(isBarrel ? "Barrel body" : "Crate body") { LocalPosition = new Vector3(0, size.Y / 2, 0), Tag = DestroyByShootTag };
         var mesh = isBarrel
             ? MeshShape.Group("Barrel",
@@ -327,46 +321,123 @@ internal static class LevelPieceBuilder
         body.AddComponent(new HealthController { healthFor = kind, dieAfterHits = 2, brokenObject = pieces, explosionForce = 300f, explosionRadius = 4f, upwardsModifier = 1f });
         group.Add(body);
         group.AddChildren(pieces);
-        group.Add(SoftShadow(isBarrel ? 0.9f : 1.1f));
+        group.Add(SoftShadow(isBarrel ? 0.9f : 1.1f, materials));
         return group;
     }
 
-    // ---- the elevator (its ride comes with the elevator behaviour) ------------------------------------
+    // ---- the elevator -------------------------------------------------------------------------------
 
-    /// <summary>The elevator's platform under a frame with two wheels and flames; the ride joins with the elevator behaviour.</summary>
-    private static SceneNode Elevator(LevelPiece piece, LevelBuild build)
+    /// <summary>Game seconds an elevator of the level takes to ride up.</summary>
+    public const float ElevatorRideSeconds = 3f;
+
+    /// <summary>
+    /// The elevator: a metal platform between two masts with a spoked wheel on top of each. The platform
+    /// carries the ride (ElevatorManager and its trigger volume over the deck), its flames (two thrusters
+    /// under the deck, burning down while it moves) and its camera (off to the side, riding along and
+    /// looking at the deck). Its second link is the plateau it rises to; the ride's destination is set
+    /// once every piece stands where it belongs (JoinElevators).
+    /// </summary>
+    private static SceneNode Elevator(PlacedPiece piece, IReadOnlyList<SceneNode?> links, LevelBuild build)
     {
         var size = piece.Size;
-        var group = new SceneNode("Elevator");
-        var platform = Solid("Elevator platform", MeshShape.Box(size), build.Materials.Metal, piece.Position + new Vector3(0, size.Y / 2, 0), size);
-        group.Add(platform);
-        var frame = new SceneNode("Elevator frame") { Position = piece.Position };
-        foreach (var x in new[] { -size.X / 2 - 0.3f, size.X / 2 + 0.3f })
+        var group = new SceneNode();
+        var platform = Solid(MeshShape.Box(size), build.Materials.Metal, size, new Vector3(0, size.Y / 2, 0));
+        platform.Name = "Elevator platform";
+        platform.AddComponent(new BoxCollider { Size = new Vector3(size.X - 0.2f, 2.4f, size.Z - 0.2f), Center = new Vector3(0, size.Y + 1.2f, 0), IsTrigger = true });
+        platform.Add(new SceneNode("Deck stripes") { LocalPosition = new Vector3(0, size.Y + 0.01f, 0) }
+            .With(new ModelRenderer(MeshShape.Box(new Vector3(size.X - 0.3f, 0.02f, size.Z - 0.3f)), new RenderMaterial("Elevator deck")
+            {
+                Color = Rgba.White,
+                MainTexture = ImageTexture.Stripes(64, 64, 16, LevelPalette.Pumpkin, new Vector4(0.16f, 0.14f, 0.14f, 1f)),
+                MainTextureScale = new Vector2(2, 2),
+            }) { CastShadows = false }));
+
+        var flames = new SceneNode("Elevator flames");
+        foreach (var x in new[] { -size.X / 2 + 0.5f, size.X / 2 - 0.5f })
         {
+            var flame = LevelEffects.Flame("Elevator flame", 1.5f);
+            flame.LocalPosition = new Vector3(x, -0.05f, 0);
+            flame.EulerAngles = new Vector3(180, 0, 0);
+            flames.Add(flame);
+        }
+        flames.SetActive(false);
+        platform.Add(flames);
+
+        var camera = new SceneNode("Elevator camera") { LocalPosition = new Vector3(6.5f, 3.6f, -7.5f) };
+        camera.LocalRotation = Rotations.LookRotation(new Vector3(0, 1.6f, 0) - camera.LocalPosition);
+        camera.AddComponent(new SceneCamera { BackgroundColor = LevelPalette.SkyMiddle, FieldOfView = 58f, FarPlane = 900f, Depth = 1f });
+        camera.SetActive(false);
+        platform.Add(camera);
+        group.Add(platform);
+
+        var frame = group.Add(new SceneNode("Elevator frame"));
+        var wheels = new SceneNode[2];
+        for (var i = 0; i < wheels.Length; i++)
+        {
+            var x = (i == 0 ? -1 : 1) * (size.X / 2 + 0.3f);
             frame.Add(new SceneNode("Mast") { LocalPosition = new Vector3(x, 5f, 0) }
                 .With(new ModelRenderer(MeshShape.Box(new Vector3(0.3f, 10f, 0.3f)), build.Materials.Wood), new BoxCollider { Size = new Vector3(0.3f, 10f, 0.3f) }));
-            frame.Add(new SceneNode("Wheel") { LocalPosition = new Vector3(x, 10.2f, 0), EulerAngles = new Vector3(0, 0, 90) }
-                .With(new ModelRenderer(MeshShape.Cylinder(1.2f, 0.2f), build.Materials.Metal)));
-            var flame = LevelEffects.Flame("Elevator flame", 0.8f);
-            flame.LocalPosition = new Vector3(x, 0.4f, -size.Z / 2 - 0.2f);
-            frame.Add(flame);
+            wheels[i] = frame.Add(Wheel(build.Materials));
+            wheels[i].LocalPosition = new Vector3(x, 10.2f, 0);
         }
-        group.Add(frame);
-        build.Elevators.Add((platform, piece.Link));
+
+        platform.AddComponent(new ElevatorManager
+        {
+            objectTypeIs = ObjectType.Elevator,
+            travelSpeed = ElevatorRideSeconds,
+            flames = flames,
+            elevatorCamera = camera,
+            wheels = wheels,
+        });
+        var landing = links.Count > 1 ? links[1]?.FindChild("Landing") : null;
+        build.Elevators.Add((platform, landing));
         return group;
     }
 
-    private static SceneNode GuidePoint(LevelPiece piece, LevelBuild build)
+    /// <summary>A pulley wheel with its axle along the node's X: a rim and two crossed spokes, turned by its "rotateWheel" machine.</summary>
+    private static SceneNode Wheel(LevelMaterials materials)
     {
-        var node = new SceneNode("Guide point " + piece.Link) { Position = piece.Position };
-        if (!build.GuidePaths.TryGetValue(piece.Link, out var points)) build.GuidePaths[piece.Link] = points = [];
-        points.Add((piece.Area, node));
+        var wheel = new SceneNode("Wheel");
+        wheel.Add(new SceneNode("Rim") { EulerAngles = new Vector3(0, 0, 90) }.With(new ModelRenderer(MeshShape.Cylinder(1.2f, 0.2f), materials.Metal)));
+        wheel.Add(new SceneNode("Spokes").With(new ModelRenderer(MeshShape.Group("Spokes",
+            new MeshPart(MeshKind.Box, new Vector3(0.26f, 1.1f, 0.16f)),
+            new MeshPart(MeshKind.Box, new Vector3(0.26f, 0.16f, 1.1f)),
+            new MeshPart(MeshKind.Cylinder, new Vector3(0.34f, 0.3f, 0.34f)) { Rotation = Rotations.FromEuler(0, 0, 90) }), materials.Wood)));
+        wheel.AddComponent(new AnimationStateMachine(WheelSpin.Asset));
+        return wheel;
+    }
+
+    /// <summary>
+    /// Once every piece stands where it belongs: each elevator rides straight up until its deck is level
+    /// with its landing. One without a landing (its link names no plateau) stays where it is.
+    /// </summary>
+    public static void JoinElevators(LevelBuild build)
+    {
+        foreach (var (platform, landing) in build.Elevators)
+        {
+            var ride = platform.GetComponent<ElevatorManager>()!;
+            ride.destinationPosition = platform.Position;
+            if (landing == null)
+            {
+                Platform.Core.Log.Warning($"The elevator '{platform.Parent?.Name}' links to no plateau with a landing; it stays where it is.");
+                continue;
+            }
+            var deck = platform.GetComponent<BoxCollider>()!.Size.Y;
+            ride.destinationPosition = platform.Position with { Y = landing.Position.Y - deck };
+        }
+    }
+
+    private static SceneNode GuidePoint(PlacedPiece piece, IReadOnlyList<SceneNode?> links, LevelBuild build)
+    {
+        var node = new SceneNode();
+        if (!build.GuidePaths.TryGetValue(piece.Text, out var points)) build.GuidePaths[piece.Text] = points = [];
+        points.Add((links[0]!, node));
         return node;
     }
 
     /// <summary>
     /// The arrow guides, once every piece is placed: over each leg of a guide's path a gold arrow on a world
-    /// canvas, standing like a road sign at head height, turned by its ArrowGuide to point along the leg.
+    /// canvas, standing like a road sign at the right of the way, turned by its ArrowGuide to point along the leg.
     /// </summary>
     public static void BuildGuides(LevelBuild build)
     {
@@ -375,15 +446,17 @@ internal static class LevelPieceBuilder
             {
                 var (area, from) = points[i];
                 var to = points[i + 1].Point;
-                var canvas = WorldCanvas.Create("Guide arrow " + name + " " + i, from.Position + new Vector3(0, 2.4f, 0) + Vector3.Normalize(to.Position - from.Position) * 1.5f);
+                var along = Vector3.Normalize(to.Position - from.Position);
+                var right = Vector3.Cross(Vector3.UnitY, along);
+                var canvas = WorldCanvas.Create("Guide arrow " + name + " " + i, from.Position + new Vector3(0, 1.4f, 0) + along * 2.5f + right * 1.4f);
                 var arrow = new SceneNode("Arrow");
                 var image = arrow.AddComponent(new UiImage { Sprite = GuideSprite, Color = new Vector4(1f, 0.84f, 0.22f, 0.95f) });
-                image.Rect.SizeDelta = new Vector2(70, 90);
+                image.Rect.SizeDelta = new Vector2(120, 150);
                 canvas.Add(arrow);
                 canvas.AddComponent(new ArrowGuide { arrow = image, path = [from, to] });
                 arrow.AddComponent(new ClipAnimation(new KeyframeClip("bob", PositionTrack.FromKeys("", KeyInterpolation.EaseInOut,
                     (0f, Vector3.Zero), (0.6f, new Vector3(0, 18, 0)), (1.2f, new Vector3(0, 0, 0)))) { Wrap = ClipWrap.Loop }) { PlayAutomatically = true });
-                build.Root(area).Add(canvas);
+                area.Add(canvas);
             }
     }
 
@@ -391,38 +464,38 @@ internal static class LevelPieceBuilder
 
     // ---- scenery ---------------------------------------------------------------------------------
 
-    private static SceneNode Tree(LevelPiece piece, LevelMaterials materials)
+    private static SceneNode Tree(PlacedPiece piece, LevelMaterials materials)
     {
         var h = piece.Size.Y;
         var warm = ((int)MathF.Abs(piece.Position.X * 7 + piece.Position.Z * 3) & 1) == 0;
-        var node = new SceneNode("Tree") { Position = piece.Position };
+        var node = new SceneNode();
         node.AddComponent(new BoxCollider { Size = new Vector3(0.5f, h * 0.45f, 0.5f), Center = new Vector3(0, h * 0.225f, 0) });
         node.Add(new SceneNode("Trunk") { LocalPosition = new Vector3(0, h * 0.225f, 0) }.With(new ModelRenderer(MeshShape.Cylinder(0.4f, h * 0.45f), materials.Trunk)));
         node.Add(new SceneNode("Crown") { LocalPosition = new Vector3(0, h * 0.62f, 0) }.With(new ModelRenderer(MeshShape.Group("Crown",
             new MeshPart(MeshKind.Sphere, new Vector3(h * 0.5f, h * 0.42f, h * 0.5f)),
             new MeshPart(MeshKind.Sphere, new Vector3(h * 0.34f, h * 0.3f, h * 0.34f)) { Offset = new Vector3(0, h * 0.24f, 0) }),
             warm ? materials.LeavesWarm : materials.Leaves)));
-        node.Add(SoftShadow(h * 0.42f));
+        node.Add(SoftShadow(h * 0.42f, materials));
         return node;
     }
 
-    private static SceneNode Rock(LevelPiece piece, LevelMaterials materials)
+    private static SceneNode Rock(PlacedPiece piece, LevelMaterials materials)
     {
-        var node = Solid("Rock", MeshShape.Sphere(1f), materials.Rock, piece.Position + new Vector3(0, piece.Size.Y * 0.4f, 0), Vector3.One * 0.9f);
+        var node = Solid(MeshShape.Sphere(1f), materials.Rock, Vector3.One * 0.9f, new Vector3(0, 0.4f, 0));
         node.LocalScale = piece.Size;
         return node;
     }
 
-    private static SceneNode Torch(LevelPiece piece, LevelMaterials materials)
+    private static SceneNode Torch(LevelMaterials materials)
     {
-        var node = new SceneNode("Torch") { Position = piece.Position };
+        var node = new SceneNode();
         node.AddComponent(new BoxCollider { Size = new Vector3(0.25f, 1.6f, 0.25f), Center = new Vector3(0, 0.8f, 0) });
         node.Add(new SceneNode("Post") { LocalPosition = new Vector3(0, 0.8f, 0) }.With(new ModelRenderer(MeshShape.Cylinder(0.16f, 1.6f), materials.Wood)));
         node.Add(new SceneNode("Bowl") { LocalPosition = new Vector3(0, 1.65f, 0) }.With(new ModelRenderer(MeshShape.Cylinder(0.4f, 0.18f), materials.Metal)));
         var flame = LevelEffects.Flame("Flame");
         flame.LocalPosition = new Vector3(0, 1.75f, 0);
         node.Add(flame);
-        node.Add(SoftShadow(0.5f));
+        node.Add(SoftShadow(0.5f, materials));
         return node;
     }
 

@@ -96,7 +96,7 @@ internal sealed class BannerOverlay(LocalAdNetwork network)
     private SceneNode MediumRectangle(BannerAdView view, HouseAd c, float d)
     {
         var banner = Frame(view, c, d);
-        HouseAdArt.Scenery(banner, c);
+        HouseAdArt.Scenery(banner, c, square: true);
         banner.Add(HouseAdArt.EmblemDisc(c, Placement.At(Anchors.Top, new Vector2(0f, -26f * d), new Vector2(96f * d)), 64f * d));
         banner.Add(HouseAdArt.ShadowedLabel("Title", c.Title, Placement.At(Anchors.Center, new Vector2(0f, -28f * d), new Vector2(280f * d, 30f * d)), 24f * d, TextAlign.Center));
         banner.Add(HouseAdArt.ShadowedLabel("Tagline", c.Tagline, Placement.At(Anchors.Center, new Vector2(0f, -54f * d), new Vector2(280f * d, 20f * d)), 13f * d, TextAlign.Center));

@@ -18,6 +18,8 @@ internal sealed class FullScreenOverlay(LocalAdNetwork network)
 {
     public const int SortOrder = 30_000;
     public const string RewardGrantedText = "Reward granted";
+    /// <summary>A longer countdown shows this many seconds until it is within them.</summary>
+    public const int MaxCountedSeconds = 600;
 
     private FullScreenAdvert? _ad;
     private Action<AdReward>? _onReward;
@@ -47,7 +49,8 @@ internal sealed class FullScreenOverlay(LocalAdNetwork network)
         _granted = false;
         _shownCount = -1;
         var rewarded = ad is RewardedAdvert;
-        var seconds = (int)MathF.Ceiling(rewarded ? Settings.RewardSeconds : Settings.DisplaySeconds);
+        // The texts of the countdown are made here, so the frames that show them allocate nothing.
+        var seconds = Math.Min(MaxCountedSeconds, (int)MathF.Ceiling(rewarded ? Settings.RewardSeconds : Settings.DisplaySeconds));
         _countTexts = new string[seconds + 1];
         for (var i = 0; i <= seconds; i++)
             _countTexts[i] = rewarded ? $"Reward in {i.ToString(CultureInfo.InvariantCulture)} s" : i.ToString(CultureInfo.InvariantCulture);
@@ -148,6 +151,7 @@ internal sealed class FullScreenOverlay(LocalAdNetwork network)
         var art = backdrop.Add(Widgets.Group("Art", Placement.Centered(new Vector2(0f, 20f), new Vector2(1040f, 380f))));
         var emblem = art.Add(HouseAdArt.EmblemDisc(c, Placement.At(Anchors.Left, Vector2.Zero, new Vector2(320f, 320f)), 200f));
         emblem.AddComponent(new UiButton()).OnClick.Add(ClickInstall);
+        art.Add(HouseAdArt.Glass(Placement.At(Anchors.TopLeft, new Vector2(350f, 4f), new Vector2(700f, 234f))));
         art.Add(HouseAdArt.ShadowedLabel("Title", c.Title, Placement.At(Anchors.TopLeft, new Vector2(370f, -10f), new Vector2(680f, 96f)), 72f, TextAlign.Left));
         art.Add(HouseAdArt.ShadowedLabel("Tagline", c.Tagline, Placement.At(Anchors.TopLeft, new Vector2(372f, -112f), new Vector2(680f, 56f)), 36f, TextAlign.Left));
         art.Add(Widgets.Label("Facts", studio.Length > 0 ? $"4.8 stars  ·  Free  ·  by {studio}" : "4.8 stars  ·  Free", Placement.At(Anchors.TopLeft, new Vector2(374f, -176f), new Vector2(680f, 40f)), 26f, TextAlign.Left, new Vector4(1f, 1f, 1f, 0.9f)));

@@ -18,9 +18,11 @@ internal static class HouseAdArt
 
     public static UiSprite Emblem(HouseAd ad) => HouseAdPictures.Emblem(ad.Emblem);
 
-    /// <summary>The game's landscape (sky, sun, hills, ground), covering the parent.</summary>
-    public static void Scenery(SceneNode parent, HouseAd ad) =>
-        parent.Add(Widgets.Image("Landscape", HouseAdPictures.Landscape(ad), Placement.Fill(), Rgba.White, raycastTarget: false));
+    /// <summary>The game's landscape (sky, sun, hills, ground), painted for the parent's proportions and covering it.</summary>
+    public static void Scenery(SceneNode parent, HouseAd ad, bool square = false) =>
+        parent.Add(Widgets.Image("Landscape", square ? HouseAdPictures.Landscape(ad, HouseAdPictures.SquareWidth, HouseAdPictures.SquareHeight)
+                : HouseAdPictures.Landscape(ad, HouseAdPictures.WideWidth, HouseAdPictures.WideHeight),
+            Placement.Fill(), Rgba.White, raycastTarget: false));
 
     /// <summary>The emblem: a white disc with the game's pictogram.</summary>
     public static SceneNode EmblemDisc(HouseAd ad, Placement place, float iconSize)
@@ -34,8 +36,8 @@ internal static class HouseAdArt
     public static SceneNode ShadowedLabel(string name, string text, Placement place, float fontSize, TextAlign align)
     {
         var group = Widgets.Group(name, place);
-        var shadow = Widgets.Label("Shadow", text, Placement.Fill(), fontSize, align, Shade);
-        shadow.LocalPosition = new Vector3(3f, -3f, 0f);
+        var drop = MathF.Max(2f, fontSize / 20f);
+        var shadow = Widgets.Label("Shadow", text, new Placement(Vector2.Zero, Vector2.One, Anchors.Center, new Vector2(drop, -drop), Vector2.Zero), fontSize, align, Shade);
         shadow.GetComponent<TextLabel>()!.Bold = true;
         var label = Widgets.Label("Text", text, Placement.Fill(), fontSize, align, Rgba.White);
         label.GetComponent<TextLabel>()!.Bold = true;
@@ -46,7 +48,11 @@ internal static class HouseAdArt
     public static SceneNode InstallButton(HouseAd ad, Placement place, float fontSize, Action onClick)
     {
         var button = Widgets.Button("Install", "INSTALL", place, onClick, Pill, ad.Accent, fontSize);
-        button.FindChild("Text")!.GetComponent<TextLabel>()!.Bold = true;
+        var caption = button.FindChild("Text")!.GetComponent<TextLabel>()!;
+        caption.Bold = true;
+        // Dark letters on a light button, white on a dark one.
+        var light = 0.3f * ad.Accent.X + 0.55f * ad.Accent.Y + 0.15f * ad.Accent.Z > 0.62f;
+        caption.Color = light ? new Vector4(0.16f, 0.12f, 0.05f, 1f) : Rgba.White;
         return button;
     }
 
@@ -59,6 +65,9 @@ internal static class HouseAdArt
         badge.Add(label);
         return badge;
     }
+
+    /// <summary>A dark glass behind text, so white letters read on a light sky.</summary>
+    public static SceneNode Glass(Placement place) => Widgets.Image("Glass", Rounded, place, new Vector4(0f, 0f, 0f, 0.3f), raycastTarget: false);
 
     public static UiSprite RoundedSprite => Rounded;
     public static UiSprite DiscSprite => Disc;

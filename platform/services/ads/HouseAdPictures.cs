@@ -1,7 +1,8 @@
 // The pictures of the house ads, painted once in code (SpritePainter) and kept for the run: the emblem
 // pictograms (in white, so an image tints them with the game's accent colour), the close cross, and for
 // each game a landscape: its sky as a gradient, a sun, two hills and the ground. Safe to ask for from
-// any thread; painting happens on the first ask.
+// any thread; painting happens on the first ask, or ahead of it on a pool thread when an ad is served
+// (a landscape takes some 20 ms to paint, too long for the frame that shows the ad).
 using System.Collections.Concurrent;
 using System.Numerics;
 using Gobblox.Platform.Core;
@@ -13,6 +14,17 @@ internal static class HouseAdPictures
 {
     private const int IconSize = 128;
     private static readonly ConcurrentDictionary<string, UiSprite> Painted = new(StringComparer.Ordinal);
+
+    public const int WideWidth = 640, WideHeight = 360, SquareWidth = 300, SquareHeight = 250;
+
+    /// <summary>Paints the pictures an ad of this game will show, on a pool thread, so the frame that shows it finds them ready.</summary>
+    public static void PrepareInBackground(HouseAd ad, bool square) => ThreadPool.QueueUserWorkItem(static state =>
+    {
+        var (ad, square) = state;
+        _ = Emblem(ad.Emblem);
+        _ = Close;
+        _ = square ? Landscape(ad, SquareWidth, SquareHeight) : Landscape(ad, WideWidth, WideHeight);
+    }, (ad, square), preferLocal: false);
 
     public static UiSprite Close => Painted.GetOrAdd("ad-close", static name => new SpritePainter(IconSize, IconSize)
         .Fill(p => MathF.Min(ShapeDistance.Segment(p, new Vector2(-34, -34), new Vector2(34, 34), 9),
@@ -51,18 +63,17 @@ internal static class HouseAdPictures
         return painter.ToSprite(name);
     });
 
-    /// <summary>The game's landscape, 640 × 360 (shown stretched over the ad).</summary>
-    public static UiSprite Landscape(HouseAd ad) => Painted.GetOrAdd("ad-landscape-" + ad.StoreId, name =>
+    /// <summary>The game's landscape, painted <paramref name="w"/> × <paramref name="h"/> (shown stretched over an ad of those proportions).</summary>
+    public static UiSprite Landscape(HouseAd ad, int w, int h) => Painted.GetOrAdd($"ad-landscape-{ad.StoreId}-{w}x{h}", name =>
     {
-        const int w = 640, h = 360;
         var top = Lighter(ad.Sky, 1.25f);
         var hill = Scale(ad.Ground, 0.82f);
         return new SpritePainter(w, h)
             .Fill(p => ShapeDistance.Box(p, Vector2.Zero, new Vector2(w, h)), p => Vector4.Lerp(ad.Sky, top, Math.Clamp(p.Y / h + 0.5f, 0f, 1f)))
-            .Fill(p => ShapeDistance.Circle(p, new Vector2(210, 95), 52), Rgba.WithAlpha(ad.Accent, 0.95f))
-            .Fill(p => ShapeDistance.Ellipse(p, new Vector2(-230, -130), new Vector2(260, 150)), hill)
-            .Fill(p => ShapeDistance.Ellipse(p, new Vector2(200, -150), new Vector2(300, 140)), Scale(ad.Ground, 0.92f))
-            .Fill(p => ShapeDistance.Box(p, new Vector2(0, -160), new Vector2(w, 40)), ad.Ground)
+            .Fill(p => ShapeDistance.Circle(p, new Vector2(w * 0.03f, h * 0.38f), h * 0.09f), Rgba.WithAlpha(ad.Accent, 0.95f))
+            .Fill(p => ShapeDistance.Ellipse(p, new Vector2(-w * 0.36f, -h * 0.36f), new Vector2(w * 0.41f, h * 0.42f)), hill)
+            .Fill(p => ShapeDistance.Ellipse(p, new Vector2(w * 0.31f, -h * 0.42f), new Vector2(w * 0.47f, h * 0.39f)), Scale(ad.Ground, 0.92f))
+            .Fill(p => ShapeDistance.Box(p, new Vector2(0, -h * 0.45f), new Vector2(w, h * 0.11f)), ad.Ground)
             .ToSprite(name);
     });
 

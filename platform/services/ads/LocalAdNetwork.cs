@@ -218,7 +218,7 @@ public sealed class LocalAdNetwork : EngineSystem
 
     internal void Post(Action work)
     {
-        _posted++;
+        Interlocked.Increment(ref _posted);
         _handlers.Post(work);
     }
 
@@ -228,8 +228,13 @@ public sealed class LocalAdNetwork : EngineSystem
 
     public override void PollInput()
     {
-        // Keys and mouse-look belong to the ad while it covers the game (this pass runs after the input's).
-        if (_overlay.Ad != null) World.Input.ResetInputAxes();
+        // Keys and mouse-look belong to the ad while it covers the game (this pass runs after the input's):
+        // the back key (Escape) closes an ad that can be closed, as the phone's back button does, and
+        // reaches nothing of the game.
+        if (_overlay.Ad == null) return;
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape)) _overlay.PressClose();
+        input.ResetInputAxes();
     }
 
     public override void EndOfFrame()
@@ -238,10 +243,10 @@ public sealed class LocalAdNetwork : EngineSystem
         TakeIncoming(now);
         CompleteDue(now);
         _overlay.Advance(now);
+        KeepAudioPaused();
         SyncBanners();
-        if (_posted > 0)
+        if (Interlocked.Exchange(ref _posted, 0) > 0)
         {
-            _posted = 0;
             if (Settings.WaitForHandlers && !_handlers.WaitUntilIdle(HandlerWait) && !_slowHandlersReported)
             {
                 _slowHandlersReported = true;
@@ -330,10 +335,11 @@ public sealed class LocalAdNetwork : EngineSystem
         _ => new AdLoadError(AdLoadError.NoFill, "No fill: no ad was available for this request."),
     };
 
-    private (HouseAd Creative, AdResponseDetails Response) Serve(string unitId)
+    private (HouseAd Creative, AdResponseDetails Response) Serve(string unitId, bool square = false)
     {
         var number = ++_served;
         var creative = HouseAd.Catalogue[(number - 1) % HouseAd.Catalogue.Length];
+        HouseAdPictures.PrepareInBackground(creative, square);
         return (creative, new AdResponseDetails($"local-{number:D6}", unitId, creative.Title));
     }
 
@@ -373,7 +379,7 @@ public sealed class LocalAdNetwork : EngineSystem
             Post(view.RaiseLoadFailed, ErrorFor(work.Outcome, work.UnitId));
             return;
         }
-        var (creative, response) = Serve(work.UnitId);
+        var (creative, response) = Serve(work.UnitId, square: view.Size == BannerSize.MediumRectangle);
         lock (_gate)
         {
             if (view.DestroyedUnsafe) return;
@@ -455,6 +461,17 @@ public sealed class LocalAdNetwork : EngineSystem
         World.Sound.Paused = true;
         // Touches on the game's widgets end, as when another screen takes over on a phone.
         World.Ui.EventSystem?.ClearSelection();
+    }
+
+    /// <summary>
+    /// A scene that starts under the ad (the menu after the app-open ad) lifts the game's audio pause as it
+    /// starts; the ad keeps it paused until it closes, and the game's wish is what it finds then.
+    /// </summary>
+    private void KeepAudioPaused()
+    {
+        if (_overlay.Ad == null || World.Sound.Paused) return;
+        _audioWasPaused = false;
+        World.Sound.Paused = true;
     }
 
     internal void UncoverGame()

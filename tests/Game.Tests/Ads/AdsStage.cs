@@ -28,7 +28,13 @@ internal sealed class AdsStage : IDisposable
             .Add("splash", scene =>
             {
                 AdsSetup.Build(scene, useTestIds);
-                scene.Add(new SceneNode("splash").With(new UiManager(), new LoadingManager(), new SplashManager()));
+                // The splash's own hand-over is kept out of these tests: its logo never ends.
+                var splash = new SplashManager
+                {
+                    companyLogo_Panel = new SceneNode("logo"), privacy_Panel = new SceneNode("privacy"), dumyLoading_Panel = new SceneNode("dummy"),
+                    companyLogo_Durations = float.PositiveInfinity,
+                };
+                scene.Add(new SceneNode("splash").With(new UiManager(), new LoadingManager(), splash));
             })
             .Add("mainMenu", scene =>
             {

@@ -21,8 +21,13 @@ public class DamageTests
         var seen = IndicatorStage.Record(damage);
 
         stage.World.RunFor(1.5f);
+        var shaker = stage.CameraNode.GetComponent<CameraShaker>()!;
+        Assert.False(shaker._isShake); // the first shake is over
         stage.Registry.CreateDirectionIndicator(target, DirectionIndicatorType.Damage);
-        stage.World.RunFor(1.9f);
+        stage.World.Step();
+        Assert.True(shaker._isShake); // the repeated request shakes the camera again
+        Assert.NotEqual(Vector3.Zero, stage.CameraNode.LocalPosition);
+        stage.World.RunFor(1.9f - World.DefaultFrameTime);
         Assert.Empty(seen); // 3.4 s after the first show, 1.9 s after the second: still shown
 
         stage.World.RunFor(0.15f);
@@ -104,16 +109,20 @@ public class DamageTests
     }
 
     [Fact]
-    public void A_shaker_without_duration_puts_the_camera_back_in_its_first_frame()
+    public void A_shaker_without_duration_never_moves_the_camera()
     {
         using var stage = new IndicatorStage();
         Template(stage, DirectionIndicatorType.Damage)._duration = 0f;
-        stage.Create<DamageDirectionIndicator>(stage.Target(Ahead), DirectionIndicatorType.Damage);
+        var target = stage.Target(Ahead);
+        stage.Create<DamageDirectionIndicator>(target, DirectionIndicatorType.Damage);
 
-        stage.World.Step(2); // the shaker's first frame is the one after it was added
-
+        for (var frame = 0; frame < 30; frame++)
+        {
+            if (frame == 10) stage.Registry.CreateDirectionIndicator(target, DirectionIndicatorType.Damage); // a restart too
+            stage.World.Step();
+            Assert.Equal(Vector3.Zero, stage.CameraNode.LocalPosition);
+        }
         Assert.False(stage.CameraNode.GetComponent<CameraShaker>()!._isShake);
-        Assert.Equal(Vector3.Zero, stage.CameraNode.LocalPosition);
     }
 
     [Fact]

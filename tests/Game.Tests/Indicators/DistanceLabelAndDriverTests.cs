@@ -22,7 +22,9 @@ public class DistanceLabelAndDriverTests
     [InlineData(200.4f, 0.5f, "M", "100M")]
     [InlineData(37.9f, 0.5f, "m", "18m")]
     [InlineData(37.9f, 1f, " yd", "37 yd")]
-    public void The_label_shows_the_distance_to_the_player_times_its_factor_as_a_whole_number_with_its_unit(float distance, float factor, string unit, string text)
+    [InlineData(37.9f, 0.5f, null, "18")] // no unit: the digits alone
+    [InlineData(37.9f, 0.5f, "", "18")]
+    public void The_label_shows_the_distance_to_the_player_times_its_factor_as_a_whole_number_with_its_unit(float distance, float factor, string? unit, string text)
     {
         using var stage = new IndicatorStage();
         stage.Player.Position = new Vector3(4, 1, -2);
@@ -31,7 +33,7 @@ public class DistanceLabelAndDriverTests
         var (label, shown, _) = LabelOf(arrow);
         stage.World.Step(); // the first text, with the defaults
 
-        (label._factor, label._unit) = (factor, unit);
+        (label._factor, label._unit) = (factor, unit!);
         stage.World.Step();
 
         Assert.Equal(text, shown.Text);

@@ -77,11 +77,13 @@ public class PlacementTests
         { new Vector3(-80, 0, 5), new Vector3(40, 360 + 6.4f, 0), new Vector2(-1, 0) },
         // to the right and behind: the projection falls left of the centre, flipped back it is the right edge
         { new Vector3(80, 0, -5), new Vector3(1240, 360 + 6.4f, 0), new Vector2(1, 0) },
+        // in view but within the margin of the right edge (at x 1263.5): held 40 pixels in, pointing down
+        { new Vector3(10, 0, 10), new Vector3(1240, 360, 10), new Vector2(0, -1) },
     };
 
     [Theory]
     [MemberData(nameof(OffScreenCases))]
-    public void Off_screen_the_arrow_stands_on_the_border_towards_the_target(Vector3 targetPosition, Vector3 expected, Vector2 pointing)
+    public void Off_screen_the_arrow_stands_on_the_border_towards_the_target_and_in_view_it_keeps_its_margin(Vector3 targetPosition, Vector3 expected, Vector2 pointing)
     {
         using var stage = new IndicatorStage();
         var arrow = stage.Create<BorderDirectionIndicator>(stage.Target(targetPosition), DirectionIndicatorType.Waypoint);
@@ -130,15 +132,18 @@ public class PlacementTests
         AssertClose(expected, arrow.Node.Position, 1e-3f);
     }
 
+    // the camera's distance to the target's node; the box's height (its aim point, the top, is further); the scale
     [Theory]
-    [InlineData(3f, 1f)]
-    [InlineData(5f, 1f)]
-    [InlineData(10f, 0.5f)]
-    [InlineData(20f, 0.3f)]
-    public void The_scaling_arrow_shrinks_with_the_cameras_distance_to_the_target(float distance, float scale)
+    [InlineData(3f, 0f, 1f)]
+    [InlineData(5f, 0f, 1f)]
+    [InlineData(10f, 0f, 0.5f)]
+    [InlineData(20f, 0f, 0.3f)]
+    [InlineData(10f, 16f, 0.5f)] // the node's distance counts, not the aim point's (8 units up: 12.8 away)
+    public void The_scaling_arrow_shrinks_with_the_cameras_distance_to_the_target(float distance, float boxHeight, float scale)
     {
         using var stage = new IndicatorStage();
         var target = stage.Target(new Vector3(0, 0, distance));
+        if (boxHeight > 0) target.AddComponent(new ModelRenderer(MeshShape.Box(new Vector3(1, boxHeight, 1))));
         var arrow = stage.Create<BorderDirectionIndicator>(target, DirectionIndicatorType.HideWaypoint);
         var fixedSize = stage.Create<BorderDirectionIndicator>(target, DirectionIndicatorType.Waypoint);
         stage.World.RunFor(1f); // past the show clip
@@ -165,21 +170,28 @@ public class PlacementTests
         Assert.Equal([false, true, false], seen);
     }
 
-    [Fact]
-    public void While_its_target_is_off_screen_the_hiding_arrow_cancels_a_destroy_every_frame()
+    // the kind; where its target keeps it shown (a destroy is cancelled in the next frame); where it does not
+    [Theory]
+    [InlineData(DirectionIndicatorType.HideWaypoint, 0f, 0f, -10f, 0f, 0f, 10f)] // the hiding arrow: off screen
+    [InlineData(DirectionIndicatorType.Point, 2f, 1f, 10f, 0f, 0f, -10f)]        // the point marker: on screen
+    public void While_its_target_keeps_it_shown_an_indicator_cancels_a_destroy_in_the_next_frame(
+        DirectionIndicatorType kind, float kx, float ky, float kz, float lx, float ly, float lz)
     {
         using var stage = new IndicatorStage();
-        var target = stage.Target(new Vector3(0, 0, -10));
-        var arrow = stage.Create<BorderDirectionIndicator>(target, DirectionIndicatorType.HideWaypoint);
+        var target = stage.Target(new Vector3(kx, ky, kz));
+        var indicator = stage.Create<DirectionIndicator>(target, kind);
+        stage.World.Step();
+        var seen = IndicatorStage.Record(indicator);
 
-        arrow.DestroyIndicator();
+        indicator.DestroyIndicator();
         stage.World.RunFor(2f);
-        Assert.False(arrow.Node.IsDestroyed);
+        Assert.False(indicator.Node.IsDestroyed);
+        Assert.Empty(seen); // never hidden: cancelled before the destroy's first step
 
-        target.Position = new Vector3(0, 0, 10);
-        arrow.DestroyIndicator();
+        target.Position = new Vector3(lx, ly, lz);
+        indicator.DestroyIndicator();
         stage.World.RunFor(1f);
-        Assert.True(arrow.Node.IsDestroyed);
+        Assert.True(indicator.Node.IsDestroyed);
     }
 
     // camera pitch and yaw; where the target is relative to the camera; where the image's up axis points

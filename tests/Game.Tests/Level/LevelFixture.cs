@@ -24,8 +24,10 @@ public sealed class LevelFixture : IDisposable
 
     public const string AdsBootScene = "ads boot";
 
+    /// <param name="analytics">The analytics service's settings (a folder for analytics.jsonl, the dependency check's outcome).</param>
     /// <param name="withAds">Boot the ad units and the scheduler first (as the splash does), on the local ad network with headless settings.</param>
-    public LevelFixture(SettingsStore? settings = null, Action<SettingsStore>? before = null, bool sensitivity = true, bool withAds = false)
+    public LevelFixture(SettingsStore? settings = null, Action<SettingsStore>? before = null, bool sensitivity = true, bool withAds = false,
+        Gobblox.Platform.Services.Analytics.AnalyticsSettings? analytics = null)
     {
         // Ad units of an earlier test's world must not answer here.
         Gobblox.Tests.Ads.AdsStage.ClearSlots();
@@ -34,7 +36,7 @@ public sealed class LevelFixture : IDisposable
         if (sensitivity && !Settings.HasKey(StoredKeys.Senstivity)) Settings.SetFloat(StoredKeys.Senstivity, 2.5f);
         before?.Invoke(Settings);
         var scenes = GameScenes.CreateBuildList().Add(AdsBootScene, scene => Gobblox.Game.Ads.AdsSetup.Build(scene));
-        var options = new GameOptions { Headless = true, Ads = Gobblox.Tests.Ads.AdsStage.Headless };
+        var options = new GameOptions { Headless = true, Ads = Gobblox.Tests.Ads.AdsStage.Headless, Analytics = analytics ?? Gobblox.Platform.Services.Analytics.AnalyticsSettings.Default };
         World = GameWorld.Create(options, Settings, Opener, scenes, new NetworkMonitor(static () => NetworkReach.LocalNetwork, watch: false));
         World.RethrowBehaviourExceptions = true;
         Input = World.Input;

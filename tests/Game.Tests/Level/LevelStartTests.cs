@@ -90,7 +90,7 @@ public class LevelStartTests
     }
 
     [Fact]
-    public void Walking_into_a_checkpoint_saves_it_once_and_its_flag_turns_gold()
+    public void Walking_into_a_checkpoint_saves_it_once_a_play_and_its_flag_turns_gold()
     {
         using var level = new LevelFixture(before: s => s.SetInt(StoredKeys.TutorialPassed, 1));
         var cp1 = level.World.Find("CP1")!;
@@ -98,8 +98,8 @@ public class LevelStartTests
         level.Step();
         level.WalkTo(cp1.Position + new Vector3(0, 0, 2), 5f);
         Assert.True(level.Settings.HasKey(StoredKeys.PlayerPosition));
-        Assert.True(cp1.IsDestroyed);
-        Assert.Equal(LevelPalette.FlagSaved, level.World.Find("LevelEnv/Checkpoint CP1/Flag/Cloth")!.GetComponent<ModelRenderer>()!.OwnMaterial.Color);
-        Assert.NotEqual(LevelPalette.FlagSaved, level.World.Find("LevelEnv/Checkpoint CP2/Flag/Cloth")!.GetComponent<ModelRenderer>()!.OwnMaterial.Color);
+        Assert.False(cp1.GetComponent<BoxCollider>()!.Enabled); // one save a play
+        Assert.Equal(LevelPalette.FlagSaved, level.World.Find("LevelEnv/CP1/Flag/Cloth")!.GetComponent<ModelRenderer>()!.OwnMaterial.Color);
+        Assert.NotEqual(LevelPalette.FlagSaved, level.World.Find("LevelEnv/CP2/Flag/Cloth")!.GetComponent<ModelRenderer>()!.OwnMaterial.Color);
     }
 }

@@ -9,7 +9,7 @@ namespace Gobblox.Tests.Level;
 public class PlayThroughTests
 {
     [Fact]
-    public void From_a_first_start_through_the_tutorial_its_pass_and_the_level_to_the_finish_and_the_feedback_mail()
+    public void From_a_first_start_through_the_tutorial_its_pass_and_the_level_with_its_elevator_to_the_finish_and_the_feedback_mail()
     {
         using var level = new LevelFixture();
         using var log = Log.Capture();
@@ -51,7 +51,23 @@ public class PlayThroughTests
         level.WalkTo(new Vector3(0, 0, 13), 8f);
         Assert.True(level.Settings.HasKey(StoredKeys.PlayerPosition));
         Assert.InRange(level.Settings.GetFloat(StoredKeys.PlayerPositionZ), 9.5f, 11.5f);
-        foreach (var point in new Vector3[] { new(1.1f, 0, 36), new(1.1f, 0, 46), new(-1.1f, 0, 50), new(-1.1f, 0, 59), new(0, 0, 66), new(0, 0, 72), new(12, 0, 80), new(48, 0, 80), new(60, 0, 80) })
+        foreach (var point in new Vector3[] { new(1.1f, 0, 36), new(1.1f, 0, 46), new(-1.1f, 0, 50), new(-1.1f, 0, 59), new(0, 0, 66), new(0, 0, 72) })
+            level.WalkTo(point, 15f);
+
+        // The elevator up to the plateau: the ride takes the controls away and gives them back at the top.
+        var motor = level.Player.GetComponent<Gobblox.Platform.Character.CharacterMotor>()!;
+        level.WalkTo(new Vector3(-8, 0, 92.5f), 10f, arrive: 0.5f);
+        level.RunUntil(() => motor.LockMovement, 3f, "the elevator's ride to start");
+        Assert.False(ui.joystick!.ActiveSelf);
+        level.RunUntil(() => !motor.LockMovement, 8f, "the elevator's ride to end");
+        Assert.True(ui.joystick.ActiveSelf);
+        Assert.InRange(level.Player.Position.Y, 7.9f, 8.8f);
+        level.WalkTo(new Vector3(-8, 0, 98), 6f);
+        // Down again off the plateau's south edge, beside the elevator, and on east to the plaza.
+        level.WalkTo(new Vector3(-3.5f, 0, 97), 6f);
+        level.WalkTo(new Vector3(-3.5f, 0, 90), 8f);
+        level.RunUntil(() => motor.IsGrounded && level.Player.Position.Y < 0.3f, 2f, "the landing on the far ground");
+        foreach (var point in new Vector3[] { new(0, 0, 80), new(12, 0, 80), new(48, 0, 80), new(60, 0, 80) })
             level.WalkTo(point, 15f);
         Assert.Equal(100, level.Health.current_health);
         // CP2 and CP3 were saved on the way: the last one stored is CP3, facing east.
@@ -61,6 +77,9 @@ public class PlayThroughTests
         level.WalkTo(new Vector3(74, 0, 80), 8f, stopWhen: () => ui.feedbackPanel!.ActiveSelf);
         Assert.True(ui.feedbackPanel!.ActiveSelf);
         Assert.Equal(0f, level.Settings.GetFloat(StoredKeys.PlayerPositionZ));
+        // The checkpoints and the end point went to analytics, in the order they were reached.
+        Assert.Equal(["Position_CP1", "Position_CP2", "Position_CP3", "EndPoint_reached_at_end_point"],
+            log.Texts(LogLevel.Info).Where(t => t.StartsWith("Position_", StringComparison.Ordinal) || t.StartsWith("EndPoint_", StringComparison.Ordinal)));
 
         // The feedback: type into the field, then submit.
         Assert.False(ui.feedbackPanelSubmitBtn!.Interactable);

@@ -83,7 +83,7 @@ public class TriggerVolumeTests
         Assert.True(level.Player.GetComponent<CharacterCapsule>()!.Enabled);
 
         var (_, second) = Volume(level, new Vector3(6, 0, -4));
-        var box = new SceneNode("boxed") { Tag = TriggerManager.PlayerTag, Position = new Vector3(6, 1, -4) };
+        var box = new SceneNode("boxed") { Tag = GameTags.Player, Position = new Vector3(6, 1, -4) };
         box.AddComponent(new PhysicsBody { IsKinematic = true });
         var collider = box.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f) });
         var renderer = box.AddComponent(new ModelRenderer(MeshShape.Box()));

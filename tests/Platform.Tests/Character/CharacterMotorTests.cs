@@ -117,6 +117,30 @@ public class CharacterMotorTests : IDisposable
         Assert.True(node.Position.Z > z + 0.5f);
     }
 
+    [Theory]
+    [InlineData(3, true)]   // 0.05 s after the edge: still a jump
+    [InlineData(12, false)] // 0.2 s after: too late, the fall goes on
+    public void A_jump_just_after_walking_off_an_edge_still_counts(int framesAfterEdge, bool jumps)
+    {
+        _f.Box("ledge", new Vector3(0, 2.5f, 0), new Vector3(4, 1, 4)); // top at 3, edge at z = 2
+        _f.Floor();
+        var (node, motor) = _f.Walker(new Vector3(0, 3, 1.2f));
+        var jumped = 0;
+        motor.Jumped.Add(() => jumped++);
+        _f.RunFor(0.2f);
+        _f.Stick(0, 0.3f);
+        var frames = 0;
+        while (motor.IsGrounded && frames++ < 300) _f.World.Step();
+        _f.World.Step(framesAfterEdge - 1);
+
+        _f.Press(CharacterInputNames.Jump);
+        _f.World.Step(2);
+
+        Assert.Equal(jumps ? 1 : 0, jumped);
+        Assert.Equal(jumps, motor.VerticalSpeed > 0);
+        _ = node;
+    }
+
     [Fact]
     public void Walking_off_a_ledge_falls_and_lands_below()
     {

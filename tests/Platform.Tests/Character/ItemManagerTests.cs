@@ -67,6 +67,23 @@ public class ItemManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_weapon_not_yet_handed_out_stays_put_away_whatever_is_pressed()
+    {
+        var (items, gun, _, holster) = Figure();
+        items.WeaponAvailable = false;
+        _f.Press(CharacterInputNames.Weapon);
+        _f.RunFor(0.5f);
+        Assert.False(gun.IsEquipped);
+        Assert.Same(holster, gun.Node.Parent);
+
+        items.WeaponAvailable = true;
+        _f.Press(CharacterInputNames.Weapon);
+        _f.RunFor(0.5f);
+        Assert.True(gun.IsEquipped);
+        Assert.Equal(["equip"], _moments);
+    }
+
+    [Fact]
     public void Without_a_holster_the_put_away_weapon_is_hidden_and_its_aim_goes_on()
     {
         var (_, gun, _, _) = Figure(holster: false);

@@ -66,6 +66,21 @@ public class ThirdPersonCameraTests : IDisposable
     }
 
     [Fact]
+    public void A_figure_or_a_crate_on_a_rigid_body_between_them_does_not_pull_the_camera_in()
+    {
+        _f.Floor();
+        var (_, camera) = Rig(new ThirdPersonCamera { Distance = 5, ShoulderOffset = 0, Pitch = 0 });
+        var crate = _f.Box("crate", new Vector3(0, 1.5f, -2.5f), new Vector3(2, 2, 1));
+        crate.AddComponent(new Gobblox.Platform.Physics.PhysicsBody { IsKinematic = true });
+        var (other, _) = _f.Walker(new Vector3(0, 0.6f, -3.5f));
+        other.Tag = "Enemy";
+        _f.World.Step(3);
+
+        Assert.False(camera.IsPulledIn);
+        Assert.Equal(5f, camera.CurrentDistance, 3);
+    }
+
+    [Fact]
     public void A_drag_on_the_right_half_turns_the_camera_by_the_sensitivity_read_at_each_free_turn()
     {
         _f.Floor();
@@ -98,6 +113,25 @@ public class ThirdPersonCameraTests : IDisposable
         _f.World.Step();
         Assert.Equal(10f, camera.Yaw, 3);
         Assert.Equal(2, camera.Reads);
+    }
+
+    [Fact]
+    public void On_the_desktop_the_mouse_turns_the_camera_while_its_right_button_is_held()
+    {
+        _f.Floor();
+        var (_, camera) = Rig(new ThirdPersonCamera { Yaw = 0, Pitch = 10, LookPerPixel = 0.1f, LookSensitivity = 2f });
+        var feed = _f.Input.Feed;
+        _f.World.Step();
+
+        feed.MouseMoved(new Vector2(30, 0));
+        _f.World.Step();
+        Assert.Equal(0f, camera.Yaw, 3); // a mouse merely moving over the game turns nothing
+
+        feed.MouseButtonDown(Gobblox.Platform.Input.MouseButton.Right);
+        feed.MouseMoved(new Vector2(30, -10));
+        _f.World.Step();
+        Assert.Equal(6f, camera.Yaw, 3);
+        Assert.Equal(12f, camera.Pitch, 3);
     }
 
     [Fact]

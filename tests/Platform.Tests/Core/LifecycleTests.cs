@@ -26,6 +26,27 @@ public class LifecycleTests
         Assert.Equal(["a.EveryFrame", "a.LateFrame"], Take());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_destroyed_behaviour_stays_ended_even_if_its_node_is_switched_off_and_on_in_its_destroyed_call(bool wholeNode)
+    {
+        var node = _world.Add(new SceneNode("a"));
+        var probe = ProbeOn(node, "a");
+        _world.Step();
+        probe.OnDestroyed = p =>
+        {
+            p.Node.SetActive(false);
+            p.Node.SetActive(true);
+        };
+        Take();
+
+        if (wholeNode) node.Destroy(); else probe.Destroy();
+        _world.Step(3);
+
+        Assert.Equal(["a.Destroyed"], Take()); // no second Created call, no first frame
+    }
+
     [Fact]
     public void A_frame_runs_input_starts_physics_every_frame_sequences_delayed_calls_late_frame_draw_end_of_frame_and_destruction_in_that_order()
     {

@@ -78,4 +78,22 @@ public class PieceBuildersTests : IDisposable
         var builders = new PieceBuilders().Add("crate", (_, _) => new SceneNode());
         Assert.Throws<ArgumentException>(() => builders.Add("crate", (_, _) => new SceneNode()));
     }
+
+    [Fact]
+    public void A_parent_chooser_puts_a_piece_under_the_node_it_names_at_the_rows_world_place_and_the_others_stay_roots()
+    {
+        PlacedPiece[] layout =
+        [
+            new("crate", "Area") { Position = new(10, 0, 0) },
+            new("crate", "Inside") { Position = new(12, 1, 3), Rotation = new(0, 90, 0), Links = ["Area"] },
+            new("crate", "Outside") { Position = new(-4, 0, 0) },
+        ];
+        var world = new World(new SceneBuildList().Add("level", scene => Builders.Build(layout, scene, (_, links) => links.Count > 0 ? links[0] : null)));
+        Assert.True(world.LoadScene("level"));
+        var inside = world.Find("Area/Inside")!;
+        Assert.Equal(new Vector3(12, 1, 3), inside.Position);
+        Assert.Equal(new Vector3(2, 1, 3), inside.LocalPosition);
+        Assert.Equal(90f, inside.EulerAngles.Y, 0.01f);
+        Assert.Equal(["Area", "Outside"], world.Roots.Select(r => r.Name));
+    }
 }

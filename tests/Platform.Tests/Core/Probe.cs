@@ -25,6 +25,7 @@ internal sealed class Probe : GameBehaviour
     public required string Id { get; init; }
     public Action<Probe>? OnEveryFrame { get; set; }
     public Action<Probe>? OnBeforeFirstFrame { get; set; }
+    public Action<Probe>? OnDestroyed { get; set; }
 
     protected internal override void Created() => Journal.Add($"{Id}.Created");
 
@@ -42,7 +43,11 @@ internal sealed class Probe : GameBehaviour
 
     protected internal override void LateFrame() => Journal.Add($"{Id}.LateFrame");
 
-    protected internal override void Destroyed() => Journal.Add($"{Id}.Destroyed");
+    protected internal override void Destroyed()
+    {
+        Journal.Add($"{Id}.Destroyed");
+        OnDestroyed?.Invoke(this);
+    }
 
     public void Mark() => Journal.Add($"{Id}.Mark");
 }

@@ -87,3 +87,24 @@ public class TimeScaleTests
         Assert.Contains("Delayed call: Probe has no parameterless operation named 'NoSuchOperation'.", log.Texts(LogLevel.Error));
     }
 }
+
+public class FrameTimeTests
+{
+    [Theory]
+    [InlineData(0.05f, 0.05f)]
+    [InlineData(5f, GameClock.MaxFrameTime)]                   // a stall counts as the longest frame
+    [InlineData(float.PositiveInfinity, GameClock.MaxFrameTime)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]                                // a broken timer does not poison the clock
+    public void A_frame_time_outside_the_accepted_range_is_held_to_it_in_one_place(float given, float expected)
+    {
+        var world = new World();
+        world.Frame(0.5f);
+        var before = world.Clock.Time;
+
+        world.Frame(given);
+
+        Assert.Equal(expected, world.Clock.RealDeltaTime);
+        Assert.Equal(expected, world.Clock.Time - before, 6);
+    }
+}

@@ -44,10 +44,10 @@ public class WorldCompositionTests
         var backend = new TestBackend();
         var world = new World(new WorldSetup { Backend = backend });
 
-        Assert.Equal<EngineSystem>([backend.Input!, world.Input, world.Ui, world.Physics, world.Sound, world.Services, world.Ads, backend.Drawing!], world.Systems);
+        Assert.Equal<EngineSystem>([backend.Input!, world.Input, world.Ui, world.Physics, world.Sound, world.Services, world.Ads, world.Analytics, backend.Drawing!], world.Systems);
         Assert.All(world.Systems, s => Assert.Same(world, s.World));
         var bare = new World();
-        Assert.Equal<EngineSystem>([bare.Input, bare.Ui, bare.Physics, bare.Sound, bare.Services, bare.Ads], bare.Systems);
+        Assert.Equal<EngineSystem>([bare.Input, bare.Ui, bare.Physics, bare.Sound, bare.Services, bare.Ads, bare.Analytics], bare.Systems);
     }
 
     [Fact]

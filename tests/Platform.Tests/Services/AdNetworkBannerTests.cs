@@ -82,6 +82,21 @@ public class AdNetworkBannerTests
     }
 
     [Fact]
+    public void A_banner_destroyed_while_it_loads_hears_nothing_more_and_draws_nothing()
+    {
+        var f = new AdNetworkFixture(new AdNetworkSettings { FillDelay = 0.5f });
+        var view = f.Network.CreateBanner(BannerId, BannerSize.Standard, BannerPosition.Top);
+        Listen(f, view);
+        view.Load(f.Network.NewRequest());
+        f.World.Step();
+        view.Destroy();
+        f.World.RunFor(1f);
+        Assert.Empty(f.TakeCalls());
+        Assert.Null(f.Network.BannerNode);
+        Assert.False(view.HasAd);
+    }
+
+    [Fact]
     public void A_banner_that_gets_no_ad_reports_a_load_failure_and_draws_nothing()
     {
         var f = new AdNetworkFixture(new AdNetworkSettings { FillDelay = 0f, NoFillRate = 1f });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gobblox.Platform.Audio;
 using Gobblox.Platform.Core;
+using Gobblox.Platform.Input;
 using Gobblox.Platform.Services.Ads;
 using Gobblox.Platform.Ui;
 
@@ -29,6 +30,9 @@ public class AdNetworkShowTests
         f.World.RunFor(2.9f);
         Assert.Equal(gameTime, f.World.Clock.Time);
         Assert.Equal(1f, f.World.Clock.TimeScale);
+        mixer.Paused = false; // a scene that starts under the ad lifts the game's pause as it starts
+        f.World.Step();
+        Assert.True(mixer.Paused);
         Assert.False(f.Network.CanCloseShowingAd);
         Assert.False(f.Network.CloseShowingAd());
         f.World.RunFor(0.2f);
@@ -61,6 +65,21 @@ public class AdNetworkShowTests
         f.World.Step();
         Assert.Equal(["failed " + AdShowError.AlreadyShown, "failed " + AdShowError.Destroyed], f.TakeCalls());
         Assert.Null(destroyed.GetResponseDetails());
+    }
+
+    [Fact]
+    public void A_second_full_screen_ad_asked_for_while_one_shows_fails_and_the_first_stays()
+    {
+        var f = new AdNetworkFixture(Quick);
+        var (first, _) = f.LoadInterstitial();
+        var (second, _) = f.LoadInterstitial();
+        f.Listen(second!);
+        first!.Show();
+        f.World.Step();
+        second!.Show();
+        f.World.Step();
+        Assert.Equal(["failed " + AdShowError.AnotherAdShowing], f.TakeCalls());
+        Assert.Same(first, f.Network.ShowingAd);
     }
 
     [Fact]
@@ -158,6 +177,24 @@ public class AdNetworkShowTests
         input.Feed.PointerUp(1, point);
         f.World.Step();
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void The_back_key_closes_an_ad_once_it_can_be_closed_and_never_reaches_the_game()
+    {
+        var f = new AdNetworkFixture(Quick);
+        var (ad, _) = f.LoadInterstitial();
+        ad!.Show();
+        f.World.Step();
+        var input = f.World.Input;
+        input.Feed.KeyTap(Key.Escape);
+        f.World.Step();
+        Assert.Same(ad, f.Network.ShowingAd);
+        f.World.RunFor(3f);
+        input.Feed.KeyTap(Key.Escape);
+        f.World.Step();
+        Assert.Null(f.Network.ShowingAd);
+        Assert.False(input.GetKeyDown(Key.Escape)); // the frame's behaviours read no back key
     }
 
     [Fact]
