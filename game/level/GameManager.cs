@@ -134,7 +134,18 @@ public sealed class GameManager : GameBehaviour
 
     protected override void EveryFrame()
     {
-        if (World!.Input.GetKeyDown(Key.Space)) PlayerManager.instance!.PlayerJump();
+        var input = World!.Input;
+        if (input.GetKeyDown(Key.Space)) PlayerManager.instance!.PlayerJump();
+        // Desktop keys (and a gamepad's start and back): Pause or Escape pauses a running play and resumes a paused one.
+        if (input.GetKeyDown(Key.Pause) || input.GetKeyDown(Key.Escape)) TogglePause();
+    }
+
+    private void TogglePause()
+    {
+        var pause = UiManager.instance?.pausePanel;
+        if (pause == null) return;
+        if (pause.ActiveSelf) ResumeGame();
+        else if (!IsGameOvered && Clock.TimeScale > 0f) ShowPausePanel();
     }
 
     // ---- checkpoints -----------------------------------------------------------------------------
