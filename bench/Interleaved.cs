@@ -4,6 +4,8 @@
 //   interleaved draw [--rounds N] [--grid cubes|mixed]
 //                                      frame time of the part grid at 100, 500 and 2,000 parts: bare
 //                                      raylib per part, bare raylib instanced, the game's window
+//   interleaved level [--rounds N]    frame time of the level's meshes as the player sees them at CP1: the
+//                                      game's window against bare raylib instancing the same visible parts
 //   interleaved startup [--rounds N] [--game DIR] [--bare DIR]
 //                                      first presented frame: the bare program's empty window against the
 //                                      game's empty default scene, its content frame against the game's
@@ -27,8 +29,9 @@ public static class Interleaved
         switch (what)
         {
             case "draw": Draw(rounds, here, Option(rest, "--grid") ?? "cubes"); break;
+            case "level": Level(rounds, here); break;
             case "startup": Startup(rounds, Option(rest, "--game") ?? here, Option(rest, "--bare") ?? here); break;
-            default: throw new ArgumentException($"interleaved: '{what}' is neither draw nor startup.");
+            default: throw new ArgumentException($"interleaved: '{what}' is none of draw, level and startup.");
         }
         return true;
     }
@@ -60,6 +63,27 @@ public static class Interleaved
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {counts[i]} | {perPart:0.00} | {instanced:0.00} | {ours:0.00} | {ours / instanced:0.00}x | {ours / perPart:0.00}x |"));
         }
+    }
+
+    private static void Level(int rounds, string here)
+    {
+        var parts = Path.Combine(Directory.CreateTempSubdirectory("gobblox-level-").FullName, "parts.txt");
+        var frames = DrawFrames.ToString(CultureInfo.InvariantCulture);
+        List<double> ours = [], bare = [];
+        var drawn = "";
+        for (var r = 0; r < rounds; r++)
+        {
+            // Ours first in each round: it writes the parts its view sees, which the bare program then draws.
+            ours.Add(FrameMedian(Launch(Path.Combine(here, "Gobblox.Bench.dll"), LevelDraw.Argument, frames, parts)));
+            var output = Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), "draw-level", parts, frames);
+            bare.Add(FrameMedian(output));
+            drawn = output[output.IndexOf("parts ", StringComparison.Ordinal)..].Trim();
+        }
+        Directory.Delete(Path.GetDirectoryName(parts)!, recursive: true);
+        Console.WriteLine($"Frame time of the level's meshes at CP1 ({drawn} in the bare program), median of {rounds} interleaved rounds of {DrawFrames} frames each (ms):");
+        Console.WriteLine("| bare instanced | ours | ours / bare |");
+        Console.WriteLine("| --- | --- | --- |");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {Median(bare):0.00} | {Median(ours):0.00} | {Median(ours) / Median(bare):0.00}x |"));
     }
 
     private static void Startup(int rounds, string gameDir, string bareDir)

@@ -134,7 +134,18 @@ public sealed class GameManager : GameBehaviour
 
     protected override void EveryFrame()
     {
-        if (World!.Input.GetKeyDown(Key.Space)) PlayerManager.instance!.PlayerJump();
+        var input = World!.Input;
+        if (input.GetKeyDown(Key.Space)) PlayerManager.instance!.PlayerJump();
+        // Desktop keys (and a gamepad's start and back): Pause or Escape pauses a running play and resumes a paused one.
+        if (input.GetKeyDown(Key.Pause) || input.GetKeyDown(Key.Escape)) TogglePause();
+    }
+
+    private void TogglePause()
+    {
+        var pause = UiManager.instance?.pausePanel;
+        if (pause == null) return;
+        if (pause.ActiveSelf) ResumeGame();
+        else if (!IsGameOvered && Clock.TimeScale > 0f) ShowPausePanel();
     }
 
     // ---- checkpoints -----------------------------------------------------------------------------
@@ -183,11 +194,60 @@ public sealed class GameManager : GameBehaviour
         ui.instructionBar?.SetActive(false);
     }
 
+    /// <summary>The blood screen for 1 game second (reused routines: the hits of a fight allocate nothing).</summary>
     private IEnumerator<Wait> showBloodScreen()
     {
-        UiManager.instance!.bloodScreenPanel?.SetActive(true);
-        yield return Wait.Seconds(1f);
-        UiManager.instance?.bloodScreenPanel?.SetActive(false);
+        foreach (var flash in _bloodFlashes)
+            if (flash.IsIdle) return flash.Begin();
+        var fresh = new BloodFlash();
+        _bloodFlashes.Add(fresh);
+        return fresh.Begin();
+    }
+
+    private List<BloodFlash> _bloodFlashes = new(4);
+
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _bloodFlashes = new List<BloodFlash>(4);
+    }
+
+    /// <summary>Shows bloodScreenPanel, waits 1 game second, hides it.</summary>
+    private sealed class BloodFlash : IEnumerator<Wait>
+    {
+        private int _step = -1;
+
+        public bool IsIdle => _step < 0;
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public BloodFlash Begin()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    UiManager.instance!.bloodScreenPanel?.SetActive(true);
+                    Current = Wait.Seconds(1f);
+                    _step = 1;
+                    return true;
+                case 1:
+                    UiManager.instance?.bloodScreenPanel?.SetActive(false);
+                    _step = -1;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+
+        public void Dispose() => _step = -1;
     }
 
     public void ShowPausePanel()
