@@ -50,7 +50,7 @@ public sealed class GobbloxController : GameBehaviour
     public SceneNode player = null!;
     public Vector3 newPosition;
 
-    private List<ShotRoutine> _shots = new(2);
+    private RoutinePool<ShotRoutine>? _shots;
 
     /// <summary>Shots started (hitting or not), for the scene's sound and for tests.</summary>
     public int ShotsStarted { get; private set; }
@@ -65,7 +65,7 @@ public sealed class GobbloxController : GameBehaviour
     protected override void OnCloned()
     {
         base.OnCloned();
-        _shots = new List<ShotRoutine>(2); // the original's routines belong to the original
+        _shots = null; // the original's routines belong to the original
     }
 
     protected override void BeforeFirstFrame()
@@ -110,15 +110,8 @@ public sealed class GobbloxController : GameBehaviour
         }
     }
 
-    /// <summary>The shot, a timed sequence (a reused routine: shots come 1.5 s apart or more and last 0.3 s).</summary>
-    private IEnumerator<Wait> Shoot()
-    {
-        foreach (var shot in _shots)
-            if (shot.IsIdle) return shot.Begin();
-        var fresh = new ShotRoutine(this);
-        _shots.Add(fresh);
-        return fresh.Begin();
-    }
+    /// <summary>The shot, a timed sequence (a reused routine, so a fight's shots allocate nothing).</summary>
+    private IEnumerator<Wait> Shoot() => (_shots ??= new RoutinePool<ShotRoutine>(() => new ShotRoutine(this))).Take().Begin();
 
     /// <summary>Step 1 to 5 of the shot; false when the ray met nothing.</summary>
     private bool FireAndFlash(out SceneNode hitNode, out SceneNode bodyNode)
@@ -145,50 +138,31 @@ public sealed class GobbloxController : GameBehaviour
             (bodyNode.GetComponent<HealthController>() ?? hitNode.GetComponent<HealthController>())?.ApplyDamage();
     }
 
-    /// <summary>The shot's steps as a routine the controller keeps, so a fight's shots allocate nothing.</summary>
-    private sealed class ShotRoutine(GobbloxController owner) : IEnumerator<Wait>
+    /// <summary>The shot's steps as a routine the controller keeps.</summary>
+    private sealed class ShotRoutine(GobbloxController owner) : ReusableRoutine
     {
-        private int _step = -1;
         private SceneNode? _hitNode;
         private SceneNode? _bodyNode;
 
-        public bool IsIdle => _step < 0;
-        public Wait Current { get; private set; }
-        object System.Collections.IEnumerator.Current => Current;
-
-        public ShotRoutine Begin()
+        protected override bool Step(int step, out Wait wait)
         {
-            _step = 0;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            switch (_step)
+            wait = Wait.Seconds(FlashTime);
+            if (step == 0)
             {
-                case 0:
-                    if (!owner.FireAndFlash(out var hitNode, out var bodyNode)) { Dispose(); return false; }
-                    _hitNode = hitNode;
-                    _bodyNode = bodyNode;
-                    _step = 1;
-                    Current = Wait.Seconds(FlashTime);
-                    return true;
-                case 1:
-                    var (h, b) = (_hitNode!, _bodyNode!);
-                    Dispose();
-                    owner.EndShot(h, b);
-                    return false;
-                default:
-                    return false;
+                if (!owner.FireAndFlash(out var hitNode, out var bodyNode)) return false;
+                (_hitNode, _bodyNode) = (hitNode, bodyNode);
+                return true;
             }
+            var (h, b) = (_hitNode!, _bodyNode!);
+            (_hitNode, _bodyNode) = (null, null);
+            owner.EndShot(h, b);
+            return false;
         }
 
-        public void Reset() => _step = 0;
-
-        public void Dispose()
+        public override void Dispose()
         {
-            _step = -1;
-            _hitNode = _bodyNode = null;
+            base.Dispose();
+            (_hitNode, _bodyNode) = (null, null);
         }
     }
 

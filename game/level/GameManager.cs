@@ -195,59 +195,30 @@ public sealed class GameManager : GameBehaviour
     }
 
     /// <summary>The blood screen for 1 game second (reused routines: the hits of a fight allocate nothing).</summary>
-    private IEnumerator<Wait> showBloodScreen()
-    {
-        foreach (var flash in _bloodFlashes)
-            if (flash.IsIdle) return flash.Begin();
-        var fresh = new BloodFlash();
-        _bloodFlashes.Add(fresh);
-        return fresh.Begin();
-    }
+    private IEnumerator<Wait> showBloodScreen() => (_bloodFlashes ??= new RoutinePool<BloodFlash>(static () => new BloodFlash())).Take().Begin();
 
-    private List<BloodFlash> _bloodFlashes = new(4);
+    private RoutinePool<BloodFlash>? _bloodFlashes;
 
     protected override void OnCloned()
     {
         base.OnCloned();
-        _bloodFlashes = new List<BloodFlash>(4);
+        _bloodFlashes = null;
     }
 
     /// <summary>Shows bloodScreenPanel, waits 1 game second, hides it.</summary>
-    private sealed class BloodFlash : IEnumerator<Wait>
+    private sealed class BloodFlash : ReusableRoutine
     {
-        private int _step = -1;
-
-        public bool IsIdle => _step < 0;
-        public Wait Current { get; private set; }
-        object System.Collections.IEnumerator.Current => Current;
-
-        public BloodFlash Begin()
+        protected override bool Step(int step, out Wait wait)
         {
-            _step = 0;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            switch (_step)
+            wait = Wait.Seconds(1f);
+            if (step == 0)
             {
-                case 0:
-                    UiManager.instance!.bloodScreenPanel?.SetActive(true);
-                    Current = Wait.Seconds(1f);
-                    _step = 1;
-                    return true;
-                case 1:
-                    UiManager.instance?.bloodScreenPanel?.SetActive(false);
-                    _step = -1;
-                    return false;
-                default:
-                    return false;
+                UiManager.instance!.bloodScreenPanel?.SetActive(true);
+                return true;
             }
+            UiManager.instance?.bloodScreenPanel?.SetActive(false);
+            return false;
         }
-
-        public void Reset() => _step = 0;
-
-        public void Dispose() => _step = -1;
     }
 
     public void ShowPausePanel()

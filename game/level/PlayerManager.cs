@@ -73,59 +73,30 @@ public sealed class PlayerManager : GameBehaviour, ITriggerEnterListener
     }
 
     /// <summary>One press of "RT" for 0.1 game seconds (reused routines: a held attack loop allocates nothing).</summary>
-    private IEnumerator<Wait> Shoot()
-    {
-        foreach (var press in _presses)
-            if (press.IsIdle) return press.Begin();
-        var fresh = new AttackPress(this);
-        _presses.Add(fresh);
-        return fresh.Begin();
-    }
+    private IEnumerator<Wait> Shoot() => (_presses ??= new RoutinePool<AttackPress>(() => new AttackPress(this))).Take().Begin();
 
-    private List<AttackPress> _presses = new(12);
+    private RoutinePool<AttackPress>? _presses;
 
     protected override void OnCloned()
     {
         base.OnCloned();
-        _presses = new List<AttackPress>(12);
+        _presses = null;
     }
 
     /// <summary>"RT" down, 0.1 s, "RT" up; presses overlap when the loop presses faster than that.</summary>
-    private sealed class AttackPress(PlayerManager owner) : IEnumerator<Wait>
+    private sealed class AttackPress(PlayerManager owner) : ReusableRoutine
     {
-        private int _step = -1;
-
-        public bool IsIdle => _step < 0;
-        public Wait Current { get; private set; }
-        object System.Collections.IEnumerator.Current => Current;
-
-        public AttackPress Begin()
+        protected override bool Step(int step, out Wait wait)
         {
-            _step = 0;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            switch (_step)
+            wait = Wait.Seconds(0.1f);
+            if (step == 0)
             {
-                case 0:
-                    owner.Buttons.SetButtonDown(AttackButton);
-                    Current = Wait.Seconds(0.1f);
-                    _step = 1;
-                    return true;
-                case 1:
-                    owner.Buttons.SetButtonUp(AttackButton);
-                    _step = -1;
-                    return false;
-                default:
-                    return false;
+                owner.Buttons.SetButtonDown(AttackButton);
+                return true;
             }
+            owner.Buttons.SetButtonUp(AttackButton);
+            return false;
         }
-
-        public void Reset() => _step = 0;
-
-        public void Dispose() => _step = -1;
     }
 
     // ---- the weapon ------------------------------------------------------------------------------
