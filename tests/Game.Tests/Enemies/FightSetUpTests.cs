@@ -32,4 +32,28 @@ public class FightSetUpTests
         hand.TakePickup();
         Assert.Equal(8 + 2, hand.Level.Game.enemyQuantity);
     }
+
+    [Fact]
+    public void The_levels_barrels_break_under_the_weapon_once_it_is_taken_up_with_the_unarm_button()
+    {
+        // The first barrel of the level, and a start 4 m south of it (the camera's centre looks past the
+        // player's right shoulder, so the player stands that much to the left of the barrel's line).
+        System.Numerics.Vector3 barrelAt;
+        using (var probe = new Gobblox.Tests.Level.LevelFixture(before: s => s.SetInt(StoredKeys.TutorialPassed, 1)))
+            barrelAt = probe.World.FindComponents<HealthController>().First(h => h.healthFor == health.barrel).Node.Position;
+        using var level = new Gobblox.Tests.Level.LevelFixture(before: s =>
+        {
+            s.SetInt(StoredKeys.TutorialPassed, 1);
+            GameManager.StoreStart(s, new System.Numerics.Vector3(barrelAt.X - 0.45f, 0.05f, barrelAt.Z - 4f), System.Numerics.Quaternion.Identity);
+        });
+        var barrel = level.World.FindComponents<HealthController>().First(h => h.healthFor == health.barrel && h.Node.Position == barrelAt);
+        level.RunFor(1.5f); // the weapon put away a second in
+        Assert.False(PlayerManager.instance!.is_weaponEquiped);
+        Assert.True(PlayerManager.instance.can_attack, "the aim does not rest on the barrel");
+        Assert.False(barrel.is_Dead); // put away, the weapon does not fire
+        level.Tap(level.Ui.unarmBtn!);
+        level.RunUntil(() => barrel.is_Dead, 2f, "the barrel broken");
+        Assert.Equal(2, level.Game.Coins);
+        Assert.Equal(1, level.Game.Attacks);
+    }
 }
