@@ -63,6 +63,7 @@ public class PlazaFightTests
         hand.Level.RunUntil(() => hand.World.Find("Crowd wave") == null, 4f, "the wave node gone");
         Assert.InRange(hand.World.Clock.Time - end, 2.95, 3.1);
         Assert.Equal(3, game.Attacks); // the three Gobblox deaths; the crowd's kills count on the wave only
+        Assert.Empty(log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text));
     }
 
     /// <summary>Time scale 0 in the middle of the fight: nothing moves, nothing is hit, nothing counts; then it goes on.</summary>
