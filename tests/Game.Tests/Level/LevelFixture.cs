@@ -49,6 +49,17 @@ public sealed class LevelFixture : IDisposable
         Step(2);
     }
 
+    private LevelFixture(World world, RecordingUrlOpener opener)
+    {
+        World = world;
+        Settings = world.Settings;
+        Input = world.Input;
+        Opener = opener;
+    }
+
+    /// <summary>The hand on a world that is already running the level (a play that started at the splash); disposing it shuts the world down.</summary>
+    public static LevelFixture On(World world, RecordingUrlOpener opener) => new(world, opener);
+
     public World World { get; }
     public SettingsStore Settings { get; }
     public InputState Input { get; }
