@@ -1,3 +1,4 @@
+using Gobblox.Game.Frontend;
 using Gobblox.Game.Level;
 using Gobblox.Platform.Core;
 
@@ -42,6 +43,17 @@ public class EndOfPlayTests
         Assert.True(level.Ui.levelComplete_retryBtn!.Node.ActiveSelf);
         Assert.False(level.Ui.passPanel!.ActiveSelf);
         Assert.Equal(0f, level.World.Clock.TimeScale);
+        Assert.True(LevelFixture.Plays(AudioManager.instance!.levelFailed));
+    }
+
+    [Fact]
+    public void The_title_is_waited_on_real_time_so_a_pause_while_it_types_still_brings_the_end_panel()
+    {
+        using var level = new LevelFixture();
+        level.Game.ShowFailPanel();
+        level.RunUntil(() => level.Ui.gameoverPanel!.ActiveSelf, 2f, "the game-over title");
+        level.Game.ShowPausePanel();
+        level.RunUntil(() => level.Ui.failPanel!.ActiveSelf, 10f, "the fail panel while paused");
     }
 
     [Theory]
@@ -102,6 +114,25 @@ public class EndOfPlayTests
     }
 
     [Theory]
+    [InlineData("restart", "gameplay", 1f)]
+    [InlineData("continue", "gameplay", 0f)]
+    [InlineData("menu", "mainMenu", 1f)]
+    public void From_a_stopped_game_restart_and_the_menu_set_time_running_at_once_and_continue_leaves_it_to_the_next_level(string button, string scene, float timeScaleAtOnce)
+    {
+        using var level = new LevelFixture();
+        var game = level.Game;
+        game.ShowPausePanel();
+        if (button == "restart") game.RestartGame();
+        else if (button == "continue") game.ContinueGame();
+        else game.ShowMainMenu();
+        Assert.Equal(timeScaleAtOnce, level.World.Clock.TimeScale);
+        level.RunUntil(() => level.World.CurrentScene?.Name == scene && GameManager.instance != game, 5f, scene + " loaded");
+        level.Step(3);
+        // The next scene's start runs time and sound again.
+        Assert.Equal((1f, false), (level.World.Clock.TimeScale, level.World.Sound.Paused));
+    }
+
+    [Theory]
     [InlineData(85, 100, true)]
     [InlineData(60, 80, true)]
     [InlineData(100, 100, false)]
@@ -113,6 +144,7 @@ public class EndOfPlayTests
         level.Game.AddPlayerHealth();
         Assert.Equal(after, level.Health.current_health);
         Assert.Equal(boosted, level.Ui.instructionBar!.ActiveSelf);
+        Assert.Equal(boosted, LevelFixture.Plays(AudioManager.instance!.healthClip));
         // The bar is given the health before the cap and keeps within its range.
         if (boosted) Assert.Equal(Math.Min(before + 20, 100), level.Ui.playerHealthSlider!.Value);
     }
@@ -158,7 +190,18 @@ public class EndOfPlayTests
         level.Game.ShowEnemyKillInstructions();
         level.RunFor(0.45f);
         Assert.False(level.Ui.instructionBar!.ActiveSelf);
+        level.RunFor(0.1f);
+        Assert.True(level.Ui.instructionBar.ActiveSelf);
+        Assert.True(LevelFixture.Plays(AudioManager.instance!.alertClip));
         level.RunFor(3f);
-        Assert.Equal("you are supposed to  kill 3 enemies.", level.Ui.gameplayInstructionsText!.Text);
+        var text = level.Ui.gameplayInstructionsText!;
+        Assert.Equal("you are supposed to  kill 3 enemies.", text.Text);
+        // The typing time and 3 seconds more, then the bar goes with its text.
+        var typing = text.GetComponent<TextTyping>()!;
+        level.RunFor(typing.instructionsTime - 3.05f - 0.1f);
+        Assert.True(level.Ui.instructionBar.ActiveSelf);
+        level.RunFor(0.2f);
+        Assert.Equal("", text.Text);
+        Assert.False(level.Ui.instructionBar.ActiveSelf);
     }
 }

@@ -61,6 +61,10 @@ public sealed class LevelFixture : IDisposable
 
     public void Step(int frames = 1) => World.Step(frames);
 
+    /// <summary>True while one of the level's sound-effect sources plays this clip.</summary>
+    public static bool Plays(Gobblox.Platform.Audio.SoundClip? clip) =>
+        clip != null && AudioManager.instance!.soundAudioSource.Any(s => s.IsPlaying && s.Clip == clip);
+
     public void RunFor(float seconds) => World.RunFor(seconds);
 
     /// <summary>Steps frames until the condition holds; fails after <paramref name="maxSeconds"/> of frames.</summary>

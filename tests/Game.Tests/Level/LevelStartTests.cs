@@ -31,6 +31,23 @@ public class LevelStartTests
         Assert.Same(game.player.GetComponent<Gobblox.Platform.Character.ItemManager>(), game.inventoryCheck!.ItemManager);
     }
 
+    [Fact]
+    public void A_start_loads_the_banner_and_drops_the_medium_rectangle_the_menu_left()
+    {
+        using var level = new LevelFixture(withAds: true);
+        var banner = Gobblox.Game.Ads.AdmobBanner.instance!;
+        var mrec = Gobblox.Game.Ads.AdmobMrecBanner.instance!;
+        Assert.NotNull(banner._bannerView);
+        banner.DestroyAd();
+        mrec.LoadAd(); // as the main menu leaves it
+        var first = level.Game;
+        level.Game.ContinueGame();
+        level.RunUntil(() => GameManager.instance != first && GameManager.instance != null, 5f, "the next level");
+        level.Step(2);
+        Assert.NotNull(banner._bannerView);
+        Assert.Null(mrec._bannerView);
+    }
+
     [Theory]
     [InlineData(2, 2, false)]
     [InlineData(4, 0, true)]
