@@ -172,9 +172,17 @@ public class EndOfPlayTests
         level.Game.enemyQuantity = 2;
         level.Game.onEnemyDeath();
         Assert.Equal(0, ends);
+        var presses = level.Input.Virtual.PressCount("Alpha6");
         level.Game.onEnemyDeath();
+        // The weapon is taken back.
+        Assert.Equal(presses + 1, level.Input.Virtual.PressCount("Alpha6"));
+        Assert.True(PlayerManager.instance!.is_weaponDropped);
+        // Without a player glue the kill is still counted and the wave still ends.
+        using var log = Log.Capture();
+        PlayerManager.instance = null;
         level.Game.onEnemyDeath();
         Assert.Equal((2, -1), (ends, level.Game.enemyQuantity));
+        Assert.Equal(["playermanager not found"], log.Texts(LogLevel.Info));
         level.RunFor(2.9f);
         Assert.False(wave.IsDestroyed);
         level.RunFor(0.2f);

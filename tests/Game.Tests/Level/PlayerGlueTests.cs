@@ -33,9 +33,18 @@ public class PlayerGlueTests
         using var level = new LevelFixture();
         level.RunFor(1f);
         Assert.Equal(0, Presses(level, "RT"));
+        // One press is held 0.1 game seconds.
+        level.Game.CanMove(true);
+        level.Step();
+        level.Game.CanMove(false);
+        Assert.Equal(1, Presses(level, "RT"));
+        level.RunFor(0.07f);
+        Assert.True(level.Input.Virtual.GetButton("RT"));
+        level.RunFor(0.05f);
+        Assert.False(level.Input.Virtual.GetButton("RT"));
         level.Game.CanMove(true);
         var downs = new List<long>();
-        var last = 0;
+        var last = Presses(level, "RT");
         for (var i = 0; i < 120; i++)
         {
             level.Step();
@@ -95,6 +104,18 @@ public class PlayerGlueTests
         level.RunFor(3f);
         Assert.Equal(after + 2, Presses(level, "Alpha6"));
         Assert.Equal(2, log.Texts(LogLevel.Info).Count(t => t == "dropped - 2nd time"));
+    }
+
+    [Fact]
+    public void A_fall_into_the_chasm_ends_the_play_at_its_fail_volume_which_goes_on_the_first_contact()
+    {
+        using var level = new LevelFixture(before: s => s.SetInt(StoredKeys.TutorialPassed, 1));
+        var chasm = level.World.FindAllWithTag(PlayerManager.FailTag).Single(n => n.GetComponent<Gobblox.Platform.Physics.BoxCollider>()!.Size.X < 200f);
+        level.Player.Position = chasm.Position + new Vector3(0, 5, 0);
+        level.RunUntil(() => chasm.IsDestroyed, 3f, "the fall into the chasm's fail volume");
+        Assert.True(level.Game.IsGameOvered);
+        level.RunUntil(() => level.Ui.failPanel!.ActiveSelf, 10f, "the fail panel");
+        Assert.Equal(GameManager.GameOverTitle, level.Ui.gameoverText_gameoverPanel!.Text);
     }
 
     [Fact]
