@@ -4,10 +4,13 @@
 //   interleaved draw [--rounds N] [--grid cubes|mixed]
 //                                      frame time of the part grid at 100, 500 and 2,000 parts: bare
 //                                      raylib per part, bare raylib instanced, the game's window
+//   interleaved level [--rounds N]    frame time of the level's meshes as the player sees them at CP1: the
+//                                      game's window against bare raylib instancing the same visible parts
 //   interleaved startup [--rounds N] [--game DIR] [--bare DIR]
 //                                      first presented frame: the bare program's empty window against the
 //                                      game's empty default scene, its content frame against the game's
-//                                      indicators scene (DIR: a published build; default this build's copy)
+//                                      indicators scene (DIR: a published build, started by its own
+//                                      launcher; default this build's copies)
 // Run under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- interleaved draw
 using System.Diagnostics;
 using System.Globalization;
@@ -26,8 +29,9 @@ public static class Interleaved
         switch (what)
         {
             case "draw": Draw(rounds, here, Option(rest, "--grid") ?? "cubes"); break;
+            case "level": Level(rounds, here); break;
             case "startup": Startup(rounds, Option(rest, "--game") ?? here, Option(rest, "--bare") ?? here); break;
-            default: throw new ArgumentException($"interleaved: '{what}' is neither draw nor startup.");
+            default: throw new ArgumentException($"interleaved: '{what}' is none of draw, level and startup.");
         }
         return true;
     }
@@ -61,12 +65,33 @@ public static class Interleaved
         }
     }
 
+    private static void Level(int rounds, string here)
+    {
+        var parts = Path.Combine(Directory.CreateTempSubdirectory("gobblox-level-").FullName, "parts.txt");
+        var frames = DrawFrames.ToString(CultureInfo.InvariantCulture);
+        List<double> ours = [], bare = [];
+        var drawn = "";
+        for (var r = 0; r < rounds; r++)
+        {
+            // Ours first in each round: it writes the parts its view sees, which the bare program then draws.
+            ours.Add(FrameMedian(Launch(Path.Combine(here, "Gobblox.Bench.dll"), LevelDraw.Argument, frames, parts)));
+            var output = Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), "draw-level", parts, frames);
+            bare.Add(FrameMedian(output));
+            drawn = output[output.IndexOf("parts ", StringComparison.Ordinal)..].Trim();
+        }
+        Directory.Delete(Path.GetDirectoryName(parts)!, recursive: true);
+        Console.WriteLine($"Frame time of the level's meshes at CP1 ({drawn} in the bare program), median of {rounds} interleaved rounds of {DrawFrames} frames each (ms):");
+        Console.WriteLine("| bare instanced | ours | ours / bare |");
+        Console.WriteLine("| --- | --- | --- |");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {Median(bare):0.00} | {Median(ours):0.00} | {Median(ours) / Median(bare):0.00}x |"));
+    }
+
     private static void Startup(int rounds, string gameDir, string bareDir)
     {
         var font = FontFile();
         var data = Directory.CreateTempSubdirectory("gobblox-startup-").FullName;
-        var game = Path.Combine(gameDir, "Gobblox.Game.dll");
-        var bare = Path.Combine(bareDir, "Gobblox.BareRaylib.dll");
+        var game = Program(gameDir, "Gobblox.Game");
+        var bare = Program(bareDir, "Gobblox.BareRaylib");
         List<double> bareEmpty = [], oursEmpty = [], bareContent = [], oursIndicators = [];
         try
         {
@@ -99,6 +124,13 @@ public static class Interleaved
         var file = output.Trim();
         if (!File.Exists(file)) throw new InvalidOperationException("fontconfig found no font for the bare program's text.");
         return file;
+    }
+
+    /// <summary>The program's own launcher when the folder has one (a published build carries its runtime), else its dll.</summary>
+    private static string Program(string folder, string name)
+    {
+        var launcher = Path.Combine(folder, OperatingSystem.IsWindows() ? name + ".exe" : name);
+        return File.Exists(launcher) ? launcher : Path.Combine(folder, name + ".dll");
     }
 
     /// <summary>Runs a program to its end and returns what it printed; dll paths run under the dotnet host.</summary>

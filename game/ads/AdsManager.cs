@@ -31,6 +31,9 @@ public sealed class AdsManager : GameBehaviour
     /// <summary>The format of the most recent show request, or null before the first.</summary>
     internal string? LastRequestedType => ad_type;
 
+    /// <summary>How many ad breaks have started: the splash tells by it whether its app-open request started one.</summary>
+    internal int AdBreaksStarted { get; private set; }
+
     protected override void Created()
     {
         instance = this;
@@ -102,7 +105,11 @@ public sealed class AdsManager : GameBehaviour
 
     // ---- the ad break --------------------------------------------------------------------------------
 
-    private void StartAdBreak() => StartSequence(AdBreak());
+    private void StartAdBreak()
+    {
+        AdBreaksStarted++;
+        StartSequence(AdBreak());
+    }
 
     private IEnumerator<Wait> AdBreak()
     {

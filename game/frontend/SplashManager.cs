@@ -6,7 +6,9 @@
 //
 // When the ad break does not start after the app-open request (the scheduler's platform gate is shut, the
 // ad's loaded flag was cleared during the 0.7 s, or there is no scheduler at all), nothing else would ever
-// load the menu, so the splash loads it itself and says so in one info line.
+// load the menu, so the splash loads it itself and says so in one info line. The request is made in every
+// case where a scheduler exists (it records the app-open request even when its gate keeps the break shut);
+// whether a break started is read from the scheduler afterwards, not guessed beforehand.
 //
 // The three links are built from the product's site and store hosts; links open through the
 // application services' URL opener (never a shell). Decline quits: the runner then shuts the world down,
@@ -107,12 +109,15 @@ public sealed class SplashManager : GameBehaviour
             dumyLoading_Panel.SetActive(true);
             companyLogo_Panel.SetActive(false);
             yield return Wait.Seconds(AppOpenDelay);
-            var scheduler = AdsManager.instance;
-            if (scheduler != null && AdBreakWillStart(scheduler))
+            if (AdsManager.instance is { } scheduler)
             {
+                var before = scheduler.AdBreaksStarted;
                 scheduler.ShowAppopen();
-                can_loadMainMenu = true;
-                yield break;
+                if (scheduler.AdBreaksStarted != before)
+                {
+                    can_loadMainMenu = true;
+                    yield break;
+                }
             }
             Log.Info("Splash: no ad break started for the app-open ad; loading the main menu.");
             LoadMainMenu();
@@ -121,10 +126,6 @@ public sealed class SplashManager : GameBehaviour
         yield return Wait.Seconds(MenuDelay);
         LoadMainMenu();
     }
-
-    // The scheduler starts the app-open ad break only when its gate is open and the ad is still loaded.
-    private static bool AdBreakWillStart(AdsManager scheduler) =>
-        scheduler.can_showAds_TimeConsumption && AdmobAppOpen.instance is { is_admobAppopenLoaded: true };
 
     private static void LoadMainMenu() => LoadingManager.instance!.LoadScene("mainMenu");
 }

@@ -6,7 +6,7 @@
 //                      next, its name, its three ratings, the select / play / unlock button, back
 //   coins              the coin badge (scoreText), over the menu and the shop
 //   comingSoonPanel    a card with "Coming soon" and OK (characters, weapons, daily reward)
-//   settingsPanel      the sliders "sound" and "music" (0 to 1) and "senstivity" (0.5 to 4.5), back
+//   settingsPanel      the sliders "sound" and "music" (0 to 1) and "senstivity" (0 to 5), back
 //   loadingPanel       the scene loader's panel
 //
 // The buttons that open a panel over the menu also hide the main panel, so back (the on-screen button or
@@ -33,8 +33,10 @@ public static class MainMenuScene
     public static readonly Placement MenuArea = new(new Vector2(0.48f, 0f), new Vector2(1f, 0.855f), Anchors.Center, Vector2.Zero, Vector2.Zero);
 
     private static readonly Placement CornerButton = Placement.At(Anchors.TopLeft, new Vector2(24, -24), new Vector2(170, 72));
-    public const float SensitivityMin = 0.5f;
-    public const float SensitivityMax = 4.5f;
+    // The look sensitivity runs from 0 (the camera stands still, as it does with no stored value) to 5,
+    // so the 2.5 of the accepted defaults sits in the middle and the slider always shows the value in use.
+    public const float SensitivityMin = 0f;
+    public const float SensitivityMax = 5f;
 
     public static void Build(SceneContent scene)
     {

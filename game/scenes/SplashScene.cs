@@ -48,6 +48,7 @@ public static class SplashScene
         canvas.Add(LoadingScreen.Build(registry));
         splash.loadingPanelApplicationTitle = title;
         splash.loadingPanelApplicationVersion = version;
+        splash.loadingPanelLoadingPercent = registry.loadingPanelLoadingPercent;
         managers.AddComponent(splash);
 
         scene.Add(managers);

@@ -1,7 +1,8 @@
 // Keeps the device's internet reachability without ever making the frame wait for it: one check when the
 // monitor starts (at start-up, before the first frame), then a fresh check every few seconds on a
 // background thread; readers get the last result. Like the phone's own report, it tells which kind of
-// network is up; it does not prove that a server answers.
+// network is up; it does not prove that a server answers. On Linux the check reads /sys/class/net
+// (SysfsNetworkInterfaces), which leaves next to no garbage; elsewhere it asks the system's interface list.
 using System.Net.NetworkInformation;
 
 namespace Gobblox.Platform.Services;
@@ -19,7 +20,7 @@ public sealed class NetworkMonitor : IDisposable
     /// <summary>Watches with <paramref name="check"/> (the system's network interfaces when null).</summary>
     public NetworkMonitor(Func<NetworkReach>? check = null, TimeSpan? interval = null, bool watch = true)
     {
-        _check = check ?? CheckInterfaces;
+        _check = check ?? DefaultCheck();
         _interval = interval ?? DefaultInterval;
         _current = SafeCheck(NetworkReach.None);
         if (!watch) return;
@@ -42,6 +43,14 @@ public sealed class NetworkMonitor : IDisposable
         {
             return fallback;
         }
+    }
+
+    /// <summary>The check a monitor makes when it is given none.</summary>
+    internal static Func<NetworkReach> DefaultCheck()
+    {
+        if (!OperatingSystem.IsLinux()) return CheckInterfaces;
+        var sysfs = new SysfsNetworkInterfaces();
+        return sysfs.Available ? sysfs.Check : CheckInterfaces;
     }
 
     /// <summary>The best kind of network among the interfaces that are up (loopback and tunnels do not count).</summary>

@@ -191,7 +191,7 @@ public class LevelWindowTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void The_level_at_a_checkpoint_with_its_message_and_on_the_bridge_with_its_hazard_zones()
+    public void The_level_at_a_checkpoint_with_its_message_on_the_bridge_with_its_hazard_zones_and_on_the_elevator()
     {
         Assert.True(XTest.Available, "xdotool is needed to send real pointer input (Debian: xdotool).");
         window.Run(b =>
@@ -214,6 +214,16 @@ public class LevelWindowTests(WindowFixture window)
             var bridge = level.Shot("bridge");
             // The hazard zones glow pumpkin-orange on the planks ahead.
             Assert.True(Count(bridge, new Vector2(300, 150), new Vector2(980, 560), Gobblox.Game.Scenes.Gameplay.LevelPalette.Pumpkin, 60) > 80);
+
+            // On the elevator's deck: the ride starts, the elevator camera shows it rising on its flames.
+            var motor = level.Game.player.GetComponent<Gobblox.Platform.Character.CharacterMotor>()!;
+            level.Game.player.Position = new Vector3(-8, 0.4f, 92.5f);
+            level.FramesUntil(() => motor.LockMovement, 200, "the elevator's ride");
+            level.Frames(60);
+            var elevator = level.Shot("elevator");
+            Assert.False(level.Ui.joystick!.ActiveSelf);
+            Assert.True(level.Game.player.Position.Y > 1f, $"the player rides at {level.Game.player.Position}");
+            Assert.True(Count(elevator, Vector2.Zero, new Vector2(1280, 720), LevelPalette.Fire, 60) > 40, "no flames under the deck");
             Close(level);
         });
     }

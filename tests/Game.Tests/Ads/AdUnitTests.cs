@@ -63,6 +63,8 @@ public class AdUnitTests
             ], stage.Log.Texts(LogLevel.Error));
             Assert.False(AdsStage.AppOpen.is_admobAppopenLoaded || AdsStage.Interstitial.is_admobInterstitialLoaded || AdsStage.Rewarded.is_admobRewardedLoaded);
             Assert.Null(AdsStage.Rewarded.rewarded_ad);
+            stage.Run(121f); // only a load error is retried
+            Assert.Equal(1, stage.Count("Admob_adLoading: interstitial"));
         }
     }
 
@@ -72,14 +74,22 @@ public class AdUnitTests
         using var stage = new AdsStage();
         stage.Run(1.1f);
         var held = AdsStage.AppOpen.HeldAd!;
+        var interstitial = AdsStage.Interstitial._interstitialAd!;
         var rewarded = AdsStage.Rewarded.rewarded_ad!;
         stage.Log.Clear();
         AdsStage.AppOpen.LoadAd();
+        AdsStage.Interstitial.LoadAd();
         AdsStage.Rewarded.LoadAd();
-        Assert.Equal(["Destroying app open ad.", "Loading app open ad.", "Admob_adDestroying: rewarded", "Admob_adLoading: rewarded"], stage.TakeLines());
-        Assert.True(held.IsDestroyed && rewarded.IsDestroyed);
+        Assert.Equal(
+        [
+            "Destroying app open ad.", "Loading app open ad.", "Destroying interstitial ad.", "Admob_adLoading: interstitial",
+            "Admob_adDestroying: rewarded", "Admob_adLoading: rewarded",
+        ], stage.TakeLines());
+        Assert.True(held.IsDestroyed && interstitial.IsDestroyed && rewarded.IsDestroyed);
         Assert.False(AdsStage.AppOpen.is_admobAppopenLoaded);
-        Assert.True(AdsStage.Rewarded.is_admobRewardedLoaded); // the rewarded unit's destroy leaves its flag
+        // The interstitial's and the rewarded unit's destroy leave their flags.
+        Assert.True(AdsStage.Interstitial.is_admobInterstitialLoaded);
+        Assert.True(AdsStage.Rewarded.is_admobRewardedLoaded);
         stage.Run(1.1f);
         Assert.NotSame(held, AdsStage.AppOpen.HeldAd);
         Assert.True(AdsStage.AppOpen.is_admobAppopenLoaded);

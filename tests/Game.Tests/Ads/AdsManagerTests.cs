@@ -109,12 +109,14 @@ public class AdsManagerTests
     }
 
     [Theory]
-    [InlineData("revive", 1)]
-    [InlineData("coins", 0)]
-    [InlineData("", 0)]
-    public void A_granted_reward_reloads_the_level_only_for_revive_and_is_always_cleared(string name, int gameplayLoads)
+    [InlineData("revive", 1, 1f)]
+    [InlineData("revive", 1, 0f)]
+    [InlineData("coins", 0, 1f)]
+    [InlineData("", 0, 0f)]
+    public void A_granted_reward_reloads_the_level_only_for_revive_and_is_always_cleared_also_with_time_stopped(string name, int gameplayLoads, float timeScale)
     {
         using var stage = Loaded();
+        stage.World.Clock.TimeScale = timeScale;
         AdsStage.Rewarded.RewardName = name;
         AdsStage.Rewarded.is_rewardGrantedByAdmobRewarded = true;
         stage.World.Step();

@@ -71,10 +71,12 @@ public class MenuTests
             Assert.False(stage.Services.IsQuitRequested, open);
         }
 
-        // With the main panel shown, back quits even when a panel is open over it.
+        // With the main panel shown, back quits even when a panel is open over it, and the later tests
+        // are still made: the open panel goes too.
         MenuManager.instance!.ShowCommingSoonPanel();
         MenuManager.instance.GoBack();
         Assert.True(stage.Services.IsQuitRequested);
+        Assert.False(ui.comingSoonPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -117,27 +119,32 @@ public class MenuTests
         Assert.Equal(0.2f, stage.Settings.GetFloat("musicVolume"));
     }
 
-    [Fact]
-    public void Set_volume_with_nothing_selected_stores_nothing_and_plays_nothing()
+    [Theory]
+    [InlineData(null, 0, 0.5f)]
+    [InlineData("back", 1, 0.3f)]
+    public void Set_volume_stores_nothing_unless_a_named_slider_is_selected_and_clicks_only_with_a_selection(string? selected, int clicks, float musicPlaying)
     {
         using var stage = Menu(s => s.SetFloat("musicVolume", 0.5f));
         var ui = UiManager.instance!;
         stage.Click("settings");
         stage.World.Step(10);
-        stage.World.Ui.EventSystem!.ClearSelection();
+        var events = stage.World.Ui.EventSystem!;
+        if (selected == null) events.ClearSelection();
+        else events.SetSelection(stage.World.Find(selected)!);
+        stage.Settings.SetFloat("musicVolume", 0.3f); // changed behind the menu's back: reapplied only with a selection
         ui.musicSlider!.Value = 0.9f;
-        Assert.Equal(0.5f, stage.Settings.GetFloat("musicVolume"));
-        Assert.Equal(0, stage.ClicksPlaying());
+        Assert.Equal(0.3f, stage.Settings.GetFloat("musicVolume"));
+        Assert.Equal(musicPlaying, AudioManager.instance!.musicAudioSource.Volume);
+        Assert.Equal(clicks, stage.ClicksPlaying());
     }
 
     [Fact]
-    public void Opening_the_settings_with_nothing_stored_shows_silence_and_the_lowest_sensitivity()
+    public void Opening_the_settings_with_nothing_stored_shows_all_three_sliders_at_0()
     {
         using var stage = Menu();
         var ui = UiManager.instance!;
         stage.Click("settings");
-        Assert.Equal((0f, 0f), (ui.soundSlider!.Value, ui.musicSlider!.Value));
-        Assert.Equal(MainMenuScene.SensitivityMin, ui.senstivitySlider!.Value);
+        Assert.Equal((0f, 0f, 0f), (ui.soundSlider!.Value, ui.musicSlider!.Value, ui.senstivitySlider!.Value));
         Assert.False(stage.Settings.HasKey("senstivity"), "showing a value stores nothing");
     }
 

@@ -112,13 +112,15 @@ public class ShopTests
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(2, false)]
-    [InlineData(-1, false)]
-    [InlineData(0, false)]
-    public void Only_a_stored_1_unlocks_an_item(int flag, bool unlocked)
+    [InlineData(1, false, true)]
+    [InlineData(2, false, false)]
+    [InlineData(-1, false, false)]
+    [InlineData(0, false, false)]
+    [InlineData(0, true, true)] // unlocked in the scene: the store never locks it again
+    public void Only_a_stored_1_unlocks_an_item_and_nothing_locks_one(int flag, bool unlockedInScene, bool unlocked)
     {
         using var stage = OpenShop(s => s.SetInt("Shadow", flag));
+        Shop.character[2].is_unlocked = unlockedInScene;
         Shop.NextItem();
         Shop.NextItem();
         Assert.Equal("Shadow", Ui.itemNameText!.Text);

@@ -56,10 +56,13 @@ public class SplashHandOverTests
         Assert.NotNull(AdsManager.instance);
     }
 
-    [Fact]
-    public void A_second_start_without_an_app_open_ad_reaches_the_menu_2_5_seconds_after_the_logo_with_no_ad_break()
+    // Only the presence of "privacyAccepted" is tested, whatever it holds.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_second_start_without_an_app_open_ad_reaches_the_menu_2_5_seconds_after_the_logo_with_no_ad_break(int accepted)
     {
-        using var stage = FrontendStage.Start(GameScenes.Splash, Accepted, Options(loadFailureRate: 1f));
+        using var stage = FrontendStage.Start(GameScenes.Splash, s => s.SetInt("privacyAccepted", accepted), Options(loadFailureRate: 1f));
         stage.World.Step();
         var loading = UiManager.instance!.loadingPanel!;
         var waited = stage.StepUntil(() => loading.ActiveSelf);
@@ -82,6 +85,7 @@ public class SplashHandOverTests
             return stage.Scene == GameScenes.MainMenu;
         }, 10f);
         Assert.False(breakSeen);
+        Assert.Equal("appopen", AdsManager.instance!.LastRequestedType); // asked for, and kept shut by the gate
         Assert.True(stage.Log.Has(LogLevel.Info, "Splash: no ad break started for the app-open ad; loading the main menu."));
         Assert.DoesNotContain(stage.Log.Lines, l => l.Text == "App open ad full screen content opened.");
     }

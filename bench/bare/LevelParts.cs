@@ -1,0 +1,95 @@
+// The level's parts as the game's window saw them (written by the game's side of the comparison, see the
+// bench's LevelDraw): the camera, and one line a visible part with its mesh kind, colour and world matrix.
+// Drawn the fastest plain way raylib offers: the meshes uploaded once (of the game's tessellation), one
+// DrawMeshInstanced call for all the parts that share a mesh and a colour, the matrices gathered once
+// outside the frame, the lit instanced shader. Z is mirrored into raylib's right-handed space on both
+// sides of each matrix (S·M·S), which keeps its handedness, so no face turns inside out.
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Gobblox.BareRaylib;
+
+public sealed unsafe class LevelParts : IDisposable
+{
+    private const int Box = 0, Sphere = 1, Cylinder = 2, Capsule = 3, Plane = 4;
+    private static readonly Color Sky = new(250, 158, 107, 255);
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    private readonly Mesh[] _meshes = new Mesh[5];
+    private readonly Material[] _materials;
+    private readonly Matrix4x4[][] _groups;
+    private readonly int[] _groupKinds;
+    private readonly Camera3D _camera;
+
+    public LevelParts(string file)
+    {
+        var lines = File.ReadAllLines(file);
+        var cam = Numbers(lines[0], 1);
+        var eye = new Vector3(cam[0], cam[1], cam[2]);
+        var forward = new Vector3(cam[3], cam[4], cam[5]);
+        var up = new Vector3(cam[6], cam[7], cam[8]);
+        _camera = new Camera3D(Mirror(eye), Mirror(eye + forward), Mirror(up), cam[9], CameraProjection.Perspective);
+
+        _meshes[Box] = Raylib.GenMeshCube(1, 1, 1);
+        _meshes[Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
+        _meshes[Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 24);
+        _meshes[Capsule] = _meshes[Cylinder];
+        _meshes[Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
+        var shader = LitShaders.Instanced();
+
+        var groups = new Dictionary<(int Kind, Vector4 Colour), List<Matrix4x4>>();
+        for (var i = 1; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            var n = Numbers(lines[i], 0);
+            var kind = (int)n[0];
+            var colour = new Vector4(n[1], n[2], n[3], n[4]);
+            var m = new Matrix4x4(n[5], n[6], n[7], n[8], n[9], n[10], n[11], n[12], n[13], n[14], n[15], n[16], n[17], n[18], n[19], n[20]);
+            // raylib's cylinder stands on its base; the game's is centred.
+            if (kind is Cylinder or Capsule) m = Matrix4x4.CreateTranslation(0, -0.5f, 0) * m;
+            var key = (kind, colour);
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+            list.Add(Matrix4x4.Transpose(MirrorZ * m * MirrorZ));
+        }
+        _groups = new Matrix4x4[groups.Count][];
+        _groupKinds = new int[groups.Count];
+        _materials = new Material[groups.Count];
+        var g = 0;
+        foreach (var (key, list) in groups)
+        {
+            _groups[g] = [.. list];
+            _groupKinds[g] = key.Kind;
+            _materials[g] = Raylib.LoadMaterialDefault();
+            _materials[g].Shader = shader;
+            var c = key.Colour;
+            _materials[g].Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)(c.X * 255), (byte)(c.Y * 255), (byte)(c.Z * 255), (byte)(c.W * 255));
+            g++;
+        }
+        Parts = groups.Values.Sum(l => l.Count);
+    }
+
+    public int Parts { get; }
+    public int Draws => _groups.Length;
+
+    public void Frame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Sky);
+        Raylib.BeginMode3D(_camera);
+        for (var i = 0; i < _groups.Length; i++)
+            Raylib.DrawMeshInstanced(_meshes[_groupKinds[i]], _materials[i], _groups[i], _groups[i].Length);
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    private static float[] Numbers(string line, int skip) =>
+        [.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(skip).Select(t => float.Parse(t, CultureInfo.InvariantCulture))];
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes.Distinct()) Raylib.UnloadMesh(m);
+    }
+}
