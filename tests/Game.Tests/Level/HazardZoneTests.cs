@@ -33,6 +33,8 @@ public class HazardZoneTests
         using var _ = level;
         using var log = Log.Capture();
         var fill = level.Ui.playerHealthSlider!.Node.GetChild(1).GetChild(0).GetComponent<Gobblox.Platform.Ui.UiImage>()!;
+        var states = new List<string>();
+        level.Player.GetComponentInChildren<Gobblox.Platform.Animation.AnimationStateMachine>()!.StateEntered.Add(states.Add);
         StepIn(level, zone);
         Assert.Equal(50, level.Health.current_health);
         Assert.Equal(50f, level.Ui.playerHealthSlider.Value);
@@ -41,6 +43,9 @@ public class HazardZoneTests
         Assert.False(zone.GetComponent<MeshCollider>()!.Enabled);
         Assert.False(zone.GetComponent<ModelRenderer>()!.Enabled);
         Assert.Single(log.Lines, l => l.Text.StartsWith("particle name: ", StringComparison.Ordinal));
+        // The character is knocked down and stays down; the blow's flinch does not cut the fall short.
+        level.Step(10);
+        Assert.Equal(["KnockedDown"], states);
         level.Player.Position += new Vector3(0, 0, -3);
         level.Step(3);
         StepIn(level, zone);
@@ -78,6 +83,8 @@ public class HazardZoneTests
         Assert.True(level.Health.is_Dead);
         Assert.False(level.Ui.bloodScreenPanel!.ActiveSelf);
         Assert.Equal(barBefore, level.Ui.playerHealthSlider.Value);
+        // The hurt sound of the death handling only.
+        Assert.Contains(Gobblox.Game.Frontend.AudioManager.instance!.playerHurt, LevelFixture.Plays);
         level.RunFor(4.4f);
         Assert.False(level.Ui.gameoverPanel!.ActiveSelf);
         level.RunFor(0.2f);
