@@ -85,10 +85,14 @@ public class TouchJoystickTests
     {
         var stick = new Stick();
         Assert.True(stick.Input.Virtual.AxisExists("Horizontal"));
+        stick.Input.Feed.KeyDown(Key.D);
         stick.Drag(new Vector2(50, 0));
+        Assert.Equal(1f, stick.Input.GetAxisRaw("Horizontal"));
         stick.Joystick.ResetJoystickValues();
         Assert.Equal(Vector3.Zero, stick.Offset);
         Assert.Equal((0f, 0f), stick.Axes);
+        // The engine's own axes (the keys) read 0 too for the rest of the frame.
+        Assert.Equal(0f, stick.Input.GetAxisRaw("Horizontal"));
         // The finger that is still down no longer moves the knob.
         stick.Input.Feed.PointerMove(Finger, stick.Rest + new Vector2(70, 0));
         stick.World.Step();

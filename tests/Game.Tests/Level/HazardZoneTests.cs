@@ -33,6 +33,10 @@ public class HazardZoneTests
         using var _ = level;
         using var log = Log.Capture();
         var fill = level.Ui.playerHealthSlider!.Node.GetChild(1).GetChild(0).GetComponent<Gobblox.Platform.Ui.UiImage>()!;
+        var (enters, stays, exits) = (0, 0, 0);
+        zone.onTriggerEnterEvent = new CallbackList(() => enters++);
+        zone.onTriggerStayEvent = new CallbackList(() => stays++);
+        zone.onTriggerExitEvent = new CallbackList(() => exits++);
         var states = new List<string>();
         level.Player.GetComponentInChildren<Gobblox.Platform.Animation.AnimationStateMachine>()!.StateEntered.Add(states.Add);
         StepIn(level, zone);
@@ -50,6 +54,9 @@ public class HazardZoneTests
         level.Step(3);
         StepIn(level, zone);
         Assert.Equal(50, level.Health.current_health);
+        // Its collider goes off in the first entry (the physics reports that as the player's exit): the
+        // lists ran for that entry only.
+        Assert.Equal((1, 0, 1), (enters, stays, exits));
     }
 
     [Fact]
@@ -98,12 +105,16 @@ public class HazardZoneTests
     {
         var (level, zone) = AtTheTutorialsZone();
         using var _ = level;
+        var calls = 0;
+        zone.onTriggerEnterEvent = zone.onTriggerStayEvent = zone.onTriggerExitEvent = new CallbackList(() => calls++);
         var crate = new SceneNode("loose crate") { Position = zone.Node.Position + new Vector3(0, 0.6f, 0) };
         crate.AddComponent(new PhysicsBody { IsKinematic = true });
         crate.AddComponent(new BoxCollider { Size = Vector3.One });
         level.World.Add(crate);
         level.Step(3);
+        crate.Position += new Vector3(0, 0, 5);
+        level.Step(3);
         Assert.True(zone.GetComponent<MeshCollider>()!.Enabled);
-        Assert.Equal(100, level.Health.current_health);
+        Assert.Equal((100, 0), (level.Health.current_health, calls));
     }
 }

@@ -52,7 +52,9 @@ public class HealthTests
         using var level = new LevelFixture();
         var fill = level.Ui.playerHealthSlider!.Node.GetChild(1).GetChild(0).GetComponent<Gobblox.Platform.Ui.UiImage>()!;
         var animator = level.Player.GetComponentInChildren<AnimationStateMachine>()!;
+        level.Ui.playerHealthSlider.MaxValue = 1; // the hit sets the bar's scale
         level.Health.ApplyDamage();
+        Assert.Equal(100f, level.Ui.playerHealthSlider.MaxValue);
         Assert.Equal(75, level.Health.current_health);
         Assert.True(level.Ui.bloodScreenPanel!.ActiveSelf);
         Assert.Contains(AudioManager.instance!.playerHurt, LevelFixture.Plays);
