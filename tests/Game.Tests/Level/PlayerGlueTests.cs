@@ -99,8 +99,11 @@ public class PlayerGlueTests
         var after = Presses(level, "Alpha6");
         level.RunFor(1.55f);
         Assert.Equal(after + 1, Presses(level, "Alpha6"));
+        Assert.False(glue.is_weaponPicked);
+        glue.is_weaponPicked = true; // as if taken up in between: the third check presses and clears it too
         level.RunFor(1.5f);
         Assert.Equal(after + 2, Presses(level, "Alpha6"));
+        Assert.False(glue.is_weaponPicked);
         level.RunFor(3f);
         Assert.Equal(after + 2, Presses(level, "Alpha6"));
         Assert.Equal(2, log.Texts(LogLevel.Info).Count(t => t == "dropped - 2nd time"));
