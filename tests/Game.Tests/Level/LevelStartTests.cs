@@ -99,10 +99,15 @@ public class LevelStartTests
     }
 
     [Fact]
-    public void Stored_facings_are_kept_in_0_to_360_degrees()
+    public void A_stored_start_is_seven_writes_in_order_with_the_facing_kept_in_0_to_360_degrees()
     {
         var store = SettingsStore.InMemory();
-        GameManager.StoreStart(store, Vector3.Zero, Rotations.FromEuler(-30, -90, 0));
+        GameManager.StoreStart(store, new Vector3(1, 2, 3), Rotations.FromEuler(-30, -90, 0));
+        // The flag (an int), then the position and the facing (floats), each X, Y, Z, in the order written.
+        Assert.Equal([StoredKeys.PlayerPosition, StoredKeys.PlayerPositionX, StoredKeys.PlayerPositionY, StoredKeys.PlayerPositionZ,
+            StoredKeys.PlayerRotationX, StoredKeys.PlayerRotationY, StoredKeys.PlayerRotationZ], store.Keys);
+        Assert.Equal((1, 0f), (store.GetInt(StoredKeys.PlayerPosition), store.GetFloat(StoredKeys.PlayerPosition)));
+        Assert.Equal((1f, 2f, 3f), (store.GetFloat(StoredKeys.PlayerPositionX), store.GetFloat(StoredKeys.PlayerPositionY), store.GetFloat(StoredKeys.PlayerPositionZ)));
         Assert.Equal((330f, 270f, 0f), (store.GetFloat(StoredKeys.PlayerRotationX), store.GetFloat(StoredKeys.PlayerRotationY), store.GetFloat(StoredKeys.PlayerRotationZ)), new TupleComparer(0.01f));
     }
 
