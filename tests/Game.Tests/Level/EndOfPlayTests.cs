@@ -179,8 +179,16 @@ public class EndOfPlayTests
         Assert.True(PlayerManager.instance!.is_weaponDropped);
         // Without a player glue the kill is still counted and the wave still ends.
         using var log = Log.Capture();
+        var glue = PlayerManager.instance;
         PlayerManager.instance = null;
-        level.Game.onEnemyDeath();
+        try
+        {
+            level.Game.onEnemyDeath();
+        }
+        finally
+        {
+            PlayerManager.instance = glue; // the weapon's aim step needs it in the frames that follow
+        }
         Assert.Equal((2, -1), (ends, level.Game.enemyQuantity));
         Assert.Equal(["playermanager not found"], log.Texts(LogLevel.Info));
         level.RunFor(2.9f);
