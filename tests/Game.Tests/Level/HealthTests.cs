@@ -106,6 +106,7 @@ public class HealthTests
         var bar = Gobblox.Platform.Ui.Widgets.Slider("Gobblox bar", Gobblox.Platform.Ui.Placement.Centered(new Vector2(100, 100), new Vector2(80, 10)), 0, 100, 100);
         level.World.Add(bar);
         gobblox.healthSlider = bar.GetComponent<Gobblox.Platform.Ui.UiSlider>();
+        var animator = node.AddComponent(new AnimationStateMachine(Gobblox.Platform.Character.HumanoidAnimation.Hostile));
         gobblox.ApplyDamage();
         Assert.Equal(50f, gobblox.healthSlider!.Value);
         Assert.True(bar.ActiveSelf);
@@ -113,6 +114,7 @@ public class HealthTests
         gobblox.ApplyDamage();
         Assert.Equal((2, 1, 4, 1), (level.Game.Coins, level.Game.Attacks, level.Game.enemyQuantity, destroyed));
         Assert.False(bar.ActiveSelf);
+        Assert.True(animator.IsTriggerSet("death"));
         Assert.True(LevelFixture.Plays(AudioManager.instance!.gobbloxDeath));
         Assert.Contains(log.Lines, l => l.Text == "particle name: " + level.Game.explosionParticle[0]);
         level.RunFor(0.25f);

@@ -150,9 +150,13 @@ public class PlayerGlueTests
             s.SetInt(StoredKeys.TutorialPassed, 1);
             GameManager.StoreStart(s, new Vector3(66, 0.05f, 80), Rotations.FromEuler(0, 90, 0));
         });
+        // A text already in the feedback field: the finish makes the submit button usable at once.
+        level.Ui.feedbackText!.Text = "Great level";
+        level.Ui.feedbackPanelSubmitBtn!.Interactable = false;
         level.WalkTo(level.World.FindWithTag(PlayerManager.FinishTag)!.Position + new Vector3(1.5f, 0, 0), 5f, stopWhen: () => level.Ui.feedbackPanel!.ActiveSelf);
         Assert.True(level.Ui.feedbackPanel!.ActiveSelf);
         Assert.Equal((0f, 0f, 0f), (level.Settings.GetFloat(StoredKeys.PlayerPositionX), level.Settings.GetFloat(StoredKeys.PlayerPositionZ), level.Settings.GetFloat(StoredKeys.PlayerRotationY)));
+        Assert.True(level.Ui.feedbackPanelSubmitBtn.Interactable);
     }
 
     [Fact]
