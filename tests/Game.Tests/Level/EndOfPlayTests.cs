@@ -80,6 +80,29 @@ public class EndOfPlayTests
         Assert.False(level.Ui.levelFail_reviveBtn!.Interactable);
     }
 
+    [Theory]
+    [InlineData("pass")]
+    [InlineData("fail")]
+    public void Without_the_optional_panels_and_bar_every_step_that_shows_them_skips_them_and_does_the_rest(string end)
+    {
+        using var level = new LevelFixture(before: s => s.SetInt(StoredKeys.TutorialPassed, 1));
+        var ui = level.Ui;
+        ui.pausePanel = ui.passPanel = ui.failPanel = ui.gameoverPanel = ui.bloodScreenPanel = ui.instructionBar = null;
+        level.Game.ShowPausePanel();
+        Assert.Equal(0f, level.World.Clock.TimeScale);
+        level.Game.ResumeGame();
+        Assert.Equal(1f, level.World.Clock.TimeScale);
+        level.Game.ShowInstructions("hello");
+        level.Health.ApplyDamage();
+        Assert.Equal(75, level.Health.current_health);
+        if (end == "pass") level.Game.ShowPassPanel(); else level.Game.ShowFailPanel();
+        level.RunUntil(() => level.World.Clock.TimeScale == 0f, 12f, "the end of play");
+        // The labels on the hidden panels do not type, but the sequence runs to its end: time stopped.
+        Assert.Equal("", ui.gameplayInstructionsText!.Text);
+        Assert.Equal(0f, level.World.Clock.TimeScale);
+        Assert.Equal(end == "fail", LevelFixture.Plays(Gobblox.Game.Frontend.AudioManager.instance!.levelFailed));
+    }
+
     [Fact]
     public void Pause_stops_time_and_sound_and_resume_brings_both_back()
     {
