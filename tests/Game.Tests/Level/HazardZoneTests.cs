@@ -101,6 +101,23 @@ public class HazardZoneTests
     }
 
     [Fact]
+    public void Each_zone_blows_up_with_one_of_the_level_controllers_explosions_picked_at_random()
+    {
+        var (level, zone) = AtTheTutorialsZone();
+        using var _ = level;
+        using var log = Log.Capture();
+        var player = level.Player.GetComponent<CharacterCapsule>()!;
+        for (var i = 0; i < 8; i++)
+        {
+            var copy = level.World.Clone(zone.Node, zone.Node.Position + new Vector3(0, 0, 40 + 3 * i), zone.Node.Rotation);
+            ((ITriggerEnterListener)copy.GetComponent<HalloweenManager>()!).TriggerEnter(player);
+        }
+        var picked = log.Texts(LogLevel.Info).Where(t => t.StartsWith("particle name: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(8, picked.Count);
+        Assert.Equal(level.Game.explosionParticle.Select(t => "particle name: " + t).Order(), picked.Distinct().Order());
+    }
+
+    [Fact]
     public void A_node_not_tagged_Player_sets_off_nothing()
     {
         var (level, zone) = AtTheTutorialsZone();
