@@ -82,6 +82,10 @@ public class HealthTests
         Assert.Equal(-5, level.Health.current_health);
         Assert.True(level.Health.is_Dead);
         Assert.Equal(1, died);
+        // The hit's own effects came first: the flash, the damage and a red bar.
+        Assert.True(level.Ui.bloodScreenPanel!.ActiveSelf);
+        Assert.Equal(105, level.Game.damageText_passPanel);
+        Assert.Equal(HealthController.Red, level.Ui.playerHealthSlider!.Node.GetChild(1).GetChild(0).GetComponent<Gobblox.Platform.Ui.UiImage>()!.Color);
         Assert.False(PlayerManager.instance.can_attack);
         level.Health.ApplyDamage();
         Assert.Equal((-5, 1), (level.Health.current_health, died));
