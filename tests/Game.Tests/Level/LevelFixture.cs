@@ -72,6 +72,10 @@ public sealed class LevelFixture : IDisposable
 
     public void Step(int frames = 1) => World.Step(frames);
 
+    /// <summary>True while one of the level's sound-effect sources plays this clip.</summary>
+    public static bool Plays(Gobblox.Platform.Audio.SoundClip? clip) =>
+        clip != null && AudioManager.instance!.soundAudioSource.Any(s => s.IsPlaying && s.Clip == clip);
+
     /// <summary>
     /// Takes the character's weapon away, so the glue's flags are only what a test sets: the weapon's equip
     /// moments write is_weaponEquiped and its aim step writes can_attack every frame.
