@@ -132,6 +132,23 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
 
     internal void DrawFrame(World world) => _drawer.Draw(world);
 
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    /// <summary>F11: full screen (borderless, at the monitor's size) and back to the window.</summary>
+    public void ApplyWindowKeys()
+    {
+        if (!Raylib.IsKeyPressed(KeyboardKey.F11)) return;
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen (F11 goes back to the window)." : "Back in the window.");
+    }
+
+    /// <summary>While the game is held in the background: the window's events are read, a little less often than frames.</summary>
+    public void WaitInBackground()
+    {
+        Thread.Sleep(50);
+        Raylib.PollInputEvents();
+    }
+
     /// <summary>One frame of the attached world in real time.</summary>
     public void RunFrame() => RunFrame(Raylib.GetFrameTime());
 

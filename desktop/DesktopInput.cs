@@ -1,7 +1,8 @@
 // The devices' input, fed into the platform's input once per frame before the world's frame: keys (a
 // press and release between two frames still reads as a tap), typed text in any script (raylib's
 // character queue), the mouse as the one touch pointer (its left button presses, drags and releases it)
-// plus its buttons, delta and wheel, and the cursor lock and visibility that the game asked for.
+// plus its buttons, delta and wheel, the first gamepad (DesktopGamepad), and the cursor lock and
+// visibility that the game asked for.
 // Window pixels (top-left origin) become canvas units from the bottom-left (World.Screen's mapping), and
 // mouse movement is in canvas units too, so a swipe across the window is the same at any window size.
 //
@@ -27,6 +28,7 @@ internal sealed class DesktopInput
     ];
 
     private readonly bool[] _keyHeld = new bool[Keys.Length];
+    private readonly DesktopGamepad _gamepad = new();
     private readonly int[] _touchIds = new int[10];
     private readonly Vector2[] _touchAt = new Vector2[10];
     private readonly int[] _seenIds = new int[10];
@@ -51,6 +53,7 @@ internal sealed class DesktopInput
     public void Reset()
     {
         Array.Clear(_keyHeld);
+        _gamepad.Reset();
         _touchCount = 0;
         _pointerDown = false;
         Settle();
@@ -66,6 +69,7 @@ internal sealed class DesktopInput
         PumpText(feed);
         PumpMouse(feed, screen);
         PumpTouches(feed, screen);
+        _gamepad.Pump(feed);
         ApplyCursor(input);
     }
 
@@ -233,7 +237,7 @@ internal sealed class DesktopInput
             (KeyboardKey.Period, Key.Period), (KeyboardKey.Slash, Key.Slash), (KeyboardKey.Backslash, Key.Backslash),
             (KeyboardKey.Semicolon, Key.Semicolon), (KeyboardKey.Apostrophe, Key.Apostrophe),
             (KeyboardKey.LeftBracket, Key.LeftBracket), (KeyboardKey.RightBracket, Key.RightBracket),
-            (KeyboardKey.Grave, Key.Backquote), (KeyboardKey.KpEnter, Key.KeypadEnter),
+            (KeyboardKey.Grave, Key.Backquote), (KeyboardKey.KpEnter, Key.KeypadEnter), (KeyboardKey.Pause, Key.Pause),
         ]);
         return [.. table];
     }

@@ -1,7 +1,8 @@
 // The desktop entry point, in two steps: Open opens the window before the world is made (the world is
 // made on it, so its first scene is built with the window's passes in place), and Run drives the frames
 // of the world the window shows with raylib's clock until the window closes, the game quits or the frame
-// count of a short run is reached, writing the screenshot of the last frame of such a run. The caller
+// count of a short run is reached, writing the screenshot of the last frame of such a run. F11 switches
+// between the window and full screen; a window in the background holds the game (BackgroundPause). The caller
 // disposes the backend, which closes the window. Run's exit code is 0, or 1 (with an error line) when the
 // screenshot asked for was not written (it could not be, or the run ended before its last frame).
 using Gobblox.Platform.Core;
@@ -29,10 +30,17 @@ public static class DesktopRunner
     {
         var world = backend.World ?? throw new InvalidOperationException("No world is shown in the window.");
         var services = world.Services;
+        var background = new BackgroundPause();
         long frame = 0;
         while (options.Frames is not { } limit || frame < limit)
         {
             if (backend.CloseRequested || services.IsQuitRequested) break;
+            backend.ApplyWindowKeys();
+            if (!background.Update(backend.IsFocused, world))
+            {
+                backend.WaitInBackground();
+                continue;
+            }
             frame++;
             var last = frame == options.Frames;
             if (last && options.ScreenshotPath != null) backend.CaptureNextFrame(options.ScreenshotPath);

@@ -1,10 +1,12 @@
 // glibc's allocator, tuned once before the window opens. Mesa's software rasteriser allocates and frees
 // several megabytes every frame; by default glibc hands such blocks back to the kernel at once (large
 // ones are their own mappings, and the top of the heap is trimmed past 128 KB), so every frame faults
-// the same memory back in page by page: over a million page faults a minute in a plain loop of 500 parts.
-// Keeping the freed memory in the heap (no trim, a generous top pad, no mmap for blocks under 64 MB)
-// makes a drawn frame measurably cheaper (see the README's benchmark notes) for a heap that stays at its
-// high-water mark. GOBBLOX_NO_HEAP_TUNING=1 leaves glibc as it is, for paired measurements.
+// the same memory back in page by page. Whether a run falls into that depends on the order of its first
+// allocations (glibc's mmap threshold moves as blocks are freed): in five pairs of runs of 2,000 parts for
+// 1,000 frames, the untuned window fell in twice (685,000 page faults and 5.5 to 6.6 ms a frame instead of
+// about 25,000 and 3.5 ms), the tuned one never. Keeping the freed memory in the heap (no trim, a generous
+// top pad, no mmap for blocks under 64 MB) costs a heap that stays at its high-water mark.
+// GOBBLOX_NO_HEAP_TUNING=1 leaves glibc as it is, for paired measurements.
 using System.Runtime.InteropServices;
 
 namespace Gobblox.Desktop;

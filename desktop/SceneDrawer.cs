@@ -47,8 +47,6 @@ internal sealed class SceneDrawer
         var camera = scene.DrawingCamera;
         DrawnParts = DrawCalls = 0;
         if (camera == null) return;
-        _shader ??= new SceneShader(flat: false);
-        _flatShader ??= new SceneShader(flat: true);
 
         var eye = camera.Position;
         var view = new Camera3D(Mirror(eye), Mirror(eye + camera.Forward), Mirror(camera.Up), camera.FieldOfView, CameraProjection.Perspective);
@@ -120,7 +118,8 @@ internal sealed class SceneDrawer
         for (var i = 0; i < draws.Length; i++)
         {
             ref readonly var draw = ref draws[i];
-            var shader = draw.Flat ? _flatShader! : _shader!;
+            // Each program is compiled when a frame first needs it: a scene without parts compiles none.
+            var shader = draw.Flat ? _flatShader ??= new SceneShader(flat: true) : _shader ??= new SceneShader(flat: false);
             var changed = shader != current;
             if (changed)
             {

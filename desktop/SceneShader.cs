@@ -32,7 +32,8 @@ internal sealed unsafe class SceneShader
     /// <summary>Attribute locations of the per-instance data: three placement rows, then the colour.</summary>
     public const uint FirstInstanceAttribute = 8;
 
-    private const string Vertex = """
+    // What both vertex programs share: the inputs, and the part's placement of a point and of a normal.
+    private const string Placement = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
@@ -43,18 +44,30 @@ internal sealed unsafe class SceneShader
         layout(location = 11) in vec4 instanceColor;
         uniform mat4 viewProjection;
         uniform vec3 eye;
+        vec3 placed()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            return vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
+        }
+        vec3 placedNormal()
+        {
+            vec3 a = instanceRow0.xyz, b = instanceRow1.xyz, c = instanceRow2.xyz;
+            vec3 bc = cross(b, c), ca = cross(c, a), ab = cross(a, b);
+            float side = dot(a, bc) < 0.0 ? -1.0 : 1.0;
+            return side * vec3(dot(bc, vertexNormal), dot(ca, vertexNormal), dot(ab, vertexNormal));
+        }
+
+        """;
+
+    private const string Vertex = Placement + """
         out vec2 fragUv;
         out float fragDistance;
         out vec3 fragNormal;
         flat out vec4 fragColor;
         void main()
         {
-            vec4 p = vec4(vertexPosition, 1.0);
-            vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
-            vec3 a = instanceRow0.xyz, b = instanceRow1.xyz, c = instanceRow2.xyz;
-            vec3 bc = cross(b, c), ca = cross(c, a), ab = cross(a, b);
-            float side = dot(a, bc) < 0.0 ? -1.0 : 1.0;
-            fragNormal = side * vec3(dot(bc, vertexNormal), dot(ca, vertexNormal), dot(ab, vertexNormal));
+            vec3 world = placed();
+            fragNormal = placedNormal();
             fragUv = vertexTexCoord;
             fragColor = instanceColor;
             fragDistance = distance(world, eye);
@@ -100,37 +113,20 @@ internal sealed unsafe class SceneShader
         }
         """;
 
-    private const string FlatVertex = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 2) in vec3 vertexNormal;
-        layout(location = 8) in vec4 instanceRow0;
-        layout(location = 9) in vec4 instanceRow1;
-        layout(location = 10) in vec4 instanceRow2;
-        layout(location = 11) in vec4 instanceColor;
-        uniform mat4 viewProjection;
+    private const string FlatVertex = Placement + """
         uniform int mode;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform vec3 eye;
         uniform vec4 fogColor;
         uniform float fogEnd;
         out float fogAmount;
         flat out vec4 fragColor;
         void main()
         {
-            vec4 p = vec4(vertexPosition, 1.0);
-            vec3 world = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
+            vec3 world = placed();
             vec4 color = instanceColor;
-            if (mode == 0)
-            {
-                vec3 a = instanceRow0.xyz, b = instanceRow1.xyz, c = instanceRow2.xyz;
-                vec3 bc = cross(b, c), ca = cross(c, a), ab = cross(a, b);
-                float side = dot(a, bc) < 0.0 ? -1.0 : 1.0;
-                vec3 normal = normalize(side * vec3(dot(bc, vertexNormal), dot(ca, vertexNormal), dot(ab, vertexNormal)));
-                color.rgb *= ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0);
-            }
+            if (mode == 0) color.rgb *= ambientColor + lightColor * max(dot(normalize(placedNormal()), -lightDirection), 0.0);
             fogAmount = mode == 0 && fogEnd > fogColor.w ? clamp((distance(world, eye) - fogColor.w) / (fogEnd - fogColor.w), 0.0, 1.0) : 0.0;
             fragColor = color;
             gl_Position = viewProjection * vec4(world, 1.0);

@@ -7,7 +7,9 @@
 // the run; a second copy on the same folder says so and leaves.
 // The pieces of the start-up live in host/: the command line (GameCommandLine, GameOptions), the runners
 // (IGameRunner: WindowRunner, HeadlessRunner), the world's setup (GameWorld, GameFacts) and QuitSignals.
-// Exit codes: 0 for a run that ended normally, 2 for a bad command line or an unknown scene, 1 when the
+// --record and --replay (RunInput) write the run's input to a file and play one back.
+// Exit codes: 0 for a run that ended normally, 2 for a bad command line, an unknown scene or an input
+// recording that cannot be written or replayed, 1 when a replay left its recording, when the
 // data folder cannot be used or is in use, the window cannot be opened, the first scene fails to build,
 // or the screenshot of the run could not be made.
 using Gobblox.Game.Scenes;
@@ -27,9 +29,16 @@ public static class Program
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, SceneBuildList buildList)
     {
         var outcome = GameCommandLine.Parse(args, output, error);
-        if (outcome.Options is not { } options) return outcome.ExitCode;
+        if (outcome.Options is not { } given) return outcome.ExitCode;
+        using var input = RunInput.Prepare(given, out var inputProblem);
+        if (input == null)
+        {
+            error.WriteLine(inputProblem);
+            return GameCommandLine.UsageExitCode;
+        }
+        var options = input.Options(given);
 
-        var startScene = options.Scene ?? buildList.Find(0)!.Name;
+        var startScene = input.Scene ?? options.Scene ?? buildList.Find(0)!.Name;
         if (buildList.Find(startScene) == null)
         {
             error.WriteLine($"Unknown scene '{startScene}'. The scenes are: {string.Join(", ", buildList.Entries.Select(e => e.Name))}.");
@@ -60,17 +69,24 @@ public static class Program
             Log.Info($"{facts.ProductName} {facts.Version} starting; data folder {dataFolder}.");
             foreach (var note in file.Notes) Log.Warning(note);
             if (lockProblem != null) Log.Warning(lockProblem);
-            var settings = SettingsStore.Open(dataFolder);
-            Log.Info($"Settings: {settings.Keys.Count} keys read from {settings.FilePath}.");
+            var settings = input.Settings(() => SettingsStore.Open(dataFolder));
+            Log.Info($"Settings: {settings.Keys.Count} keys read from {settings.FilePath ?? "the input recording"}.");
+            var network = input.Network();
+            if (!input.StartRecording(options, startScene, settings, network.Current, out var recordProblem))
+            {
+                error.WriteLine(recordProblem);
+                return GameCommandLine.UsageExitCode;
+            }
             using var runner = PickRunner(options);
             if (!runner.Open(options)) return 1;
-            var world = GameWorld.Create(options, settings, new SystemUrlOpener(), buildList, backend: runner.Backend, dataFolder: dataFolder);
+            var world = GameWorld.Create(options, settings, input.UrlOpener(), buildList, network, runner.Backend, input.IsReplay ? null : dataFolder);
+            input.Attach(world);
             using var signals = new QuitSignals(world.Services);
             try
             {
                 if (!world.LoadScene(startScene)) return 1;
                 Log.Info($"Scene '{world.CurrentScene!.Name}' loaded.");
-                return runner.Run(world, options);
+                return input.ExitCode(runner.Run(world, options));
             }
             finally
             {
@@ -79,6 +95,7 @@ public static class Program
         }
         finally
         {
+            input.Dispose();
             Log.Info($"{facts.ProductName} stopped.");
             Log.RemoveSink(console);
             Log.RemoveSink(file);

@@ -8,6 +8,10 @@
 // panel shown returns to the main panel. The scene's buttons hide the main panel when they open one of
 // those panels, so back from them returns to the menu rather than quitting.
 //
+// Opening the settings puts the stored values on the three sliders without raising their change
+// callbacks: showing a value is not the player changing it (the callback would run SetVolume with the
+// settings button selected, reapplying the volumes and clicking once per slider).
+//
 // A run started at the menu (--scene mainMenu) has no splash, so no ad units: the banners are then
 // skipped with one info line.
 using System.Globalization;

@@ -45,6 +45,20 @@ internal static class CommandLineValues
         else if (DataFolder.Problem(text) is { } problem) result.AddError($"{name}: {problem}");
     }
 
+    /// <summary>A file to write: not empty, not a folder, in a folder that can be made.</summary>
+    public static void NewFile(OptionResult result)
+    {
+        if (result.Tokens.Count == 0) return;
+        var text = result.Tokens[^1].Value;
+        var name = result.Option.Name;
+        if (string.IsNullOrWhiteSpace(text))
+            result.AddError($"{name} needs a file name, not an empty text.");
+        else if (Directory.Exists(text))
+            result.AddError($"{name}: {Path.GetFullPath(text)} is a folder, not a file.");
+        else if (Path.GetDirectoryName(Path.GetFullPath(text)) is { } folder && DataFolder.Problem(folder) is { } problem)
+            result.AddError($"{name}: {problem}");
+    }
+
     /// <summary>A PNG to write: a path ending in .png whose folder can be made, and not a folder itself.</summary>
     public static void PngFile(OptionResult result)
     {

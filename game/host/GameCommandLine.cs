@@ -1,6 +1,7 @@
 // The game's command line, on System.CommandLine:
 //   --help, --data-dir DIR, --scene NAME, --headless, --frames N, --screenshot PATH, --font PATH,
-//   --platform android|desktop, --seed N, and the ad network's flags (Ads.AdNetworkFlags).
+//   --platform android|desktop, --seed N, --record FILE, --replay FILE, and the ad network's flags
+//   (Ads.AdNetworkFlags).
 // Every option is declared, with the checks of its value, in Parse below: a new option is one more
 // declaration there (CommandLineValues has the number and path checks) and one more field of GameOptions.
 // A bad flag (unknown option, a value that is not what the option takes, a screenshot without a frame
@@ -33,10 +34,13 @@ public static class GameCommandLine
         var platform = new Option<string>("--platform") { Description = "Platform reported to the game: android (the phone the desktop build emulates) or desktop (the real OS)", HelpName = "android|desktop", DefaultValueFactory = _ => "android" };
         platform.AcceptOnlyFromAmong("android", "desktop");
         var seed = CommandLineValues.WholeNumber("--seed", "Seed of the random source", min: int.MinValue);
+        var record = new Option<string?>("--record") { Description = "Write every input event of the run, with its frame, to FILE (replay it with --replay)", HelpName = "FILE" };
+        record.Validators.Add(CommandLineValues.NewFile);
+        var replay = new Option<string?>("--replay") { Description = "Play back the input recorded in FILE (with the recorded seed, scene and settings) and check that the run follows it", HelpName = "FILE" };
 
         var root = new RootCommand("Gobblox Rush: a third-person action game, played in a phone-shaped window.")
         {
-            dataDir, scene, headless, frames, screenshot, font, platform, seed,
+            dataDir, scene, headless, frames, screenshot, font, platform, seed, record, replay,
         };
         var adFlags = new AdNetworkFlags();
         adFlags.AddTo(root);
@@ -44,6 +48,8 @@ public static class GameCommandLine
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
         root.Validators.Add(r =>
         {
+            if (r.GetResult(record) != null && r.GetResult(replay) != null)
+                r.AddError("--record and --replay cannot be used together: a replay's input is the recording's.");
             // Values are read from their tokens here: an option whose value is bad has its own error, and
             // asking the parser for that value would throw.
             if (r.GetResult(screenshot) == null) return;
@@ -79,6 +85,9 @@ public static class GameCommandLine
             Font = result.GetValue(font),
             Platform = result.GetValue(platform) == "desktop" ? DevicePlatforms.RealOperatingSystem : DevicePlatform.Android,
             Seed = result.GetValue(seed) ?? (isHeadless ? 0 : Environment.TickCount),
+            SeedGiven = result.GetValue(seed) != null,
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
             Ads = adFlags.Read(result, isHeadless),
         };
         return new Outcome(options, 0);

@@ -23,6 +23,12 @@ public sealed record GameOptions
     public DevicePlatform Platform { get; init; } = DevicePlatform.Android;
     /// <summary>The seed of the world's random source.</summary>
     public int Seed { get; init; }
+    /// <summary>Whether --seed was given (a replay takes the recorded seed otherwise).</summary>
+    public bool SeedGiven { get; init; }
+    /// <summary>Write every input event of the run, with its frame, to this file.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play the input of this recording back instead of the devices'.</summary>
+    public string? Replay { get; init; }
     /// <summary>The local ad network's settings (fill delay, failure rates).</summary>
     public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Default;
     /// <summary>The local analytics service's settings; the program puts its folder at the data folder.</summary>

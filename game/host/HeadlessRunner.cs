@@ -1,6 +1,7 @@
 // Runs the world without a window, one frame after another with the fixed frame time (1/60 s), until
 // the frame count of --frames is reached or the game quits. Without a frame count the frames are paced
-// to real time, so an open-ended headless run does not spin a core.
+// to real time, so an open-ended headless run does not spin a core; a replay runs as fast as it can (it
+// ends with its recording).
 using System.Diagnostics;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
@@ -22,7 +23,7 @@ public sealed class HeadlessRunner : IGameRunner
         for (long frame = 0; !services.IsQuitRequested && (options.Frames is not { } limit || frame < limit); frame++)
         {
             world.Step();
-            if (options.Frames == null) WaitForFrame(clock, frame + 1, world.FixedFrameTime);
+            if (options.Frames == null && options.Replay == null) WaitForFrame(clock, frame + 1, world.FixedFrameTime);
         }
         return 0;
     }

@@ -134,7 +134,18 @@ public sealed class GameManager : GameBehaviour
 
     protected override void EveryFrame()
     {
-        if (World!.Input.GetKeyDown(Key.Space)) PlayerManager.instance!.PlayerJump();
+        var input = World!.Input;
+        if (input.GetKeyDown(Key.Space)) PlayerManager.instance!.PlayerJump();
+        // Desktop keys (and a gamepad's start and back): Pause or Escape pauses a running play and resumes a paused one.
+        if (input.GetKeyDown(Key.Pause) || input.GetKeyDown(Key.Escape)) TogglePause();
+    }
+
+    private void TogglePause()
+    {
+        var pause = UiManager.instance?.pausePanel;
+        if (pause == null) return;
+        if (pause.ActiveSelf) ResumeGame();
+        else if (!IsGameOvered && Clock.TimeScale > 0f) ShowPausePanel();
     }
 
     // ---- checkpoints -----------------------------------------------------------------------------
@@ -183,11 +194,31 @@ public sealed class GameManager : GameBehaviour
         ui.instructionBar?.SetActive(false);
     }
 
-    private IEnumerator<Wait> showBloodScreen()
+    /// <summary>The blood screen for 1 game second (reused routines: the hits of a fight allocate nothing).</summary>
+    private IEnumerator<Wait> showBloodScreen() => (_bloodFlashes ??= new RoutinePool<BloodFlash>(static () => new BloodFlash())).Take().Begin();
+
+    private RoutinePool<BloodFlash>? _bloodFlashes;
+
+    protected override void OnCloned()
     {
-        UiManager.instance!.bloodScreenPanel?.SetActive(true);
-        yield return Wait.Seconds(1f);
-        UiManager.instance?.bloodScreenPanel?.SetActive(false);
+        base.OnCloned();
+        _bloodFlashes = null;
+    }
+
+    /// <summary>Shows bloodScreenPanel, waits 1 game second, hides it.</summary>
+    private sealed class BloodFlash : ReusableRoutine
+    {
+        protected override bool Step(int step, out Wait wait)
+        {
+            wait = Wait.Seconds(1f);
+            if (step == 0)
+            {
+                UiManager.instance!.bloodScreenPanel?.SetActive(true);
+                return true;
+            }
+            UiManager.instance?.bloodScreenPanel?.SetActive(false);
+            return false;
+        }
     }
 
     public void ShowPausePanel()

@@ -72,11 +72,31 @@ public sealed class PlayerManager : GameBehaviour, ITriggerEnterListener
         }
     }
 
-    private IEnumerator<Wait> Shoot()
+    /// <summary>One press of "RT" for 0.1 game seconds (reused routines: a held attack loop allocates nothing).</summary>
+    private IEnumerator<Wait> Shoot() => (_presses ??= new RoutinePool<AttackPress>(() => new AttackPress(this))).Take().Begin();
+
+    private RoutinePool<AttackPress>? _presses;
+
+    protected override void OnCloned()
     {
-        Buttons.SetButtonDown(AttackButton);
-        yield return Wait.Seconds(0.1f);
-        Buttons.SetButtonUp(AttackButton);
+        base.OnCloned();
+        _presses = null;
+    }
+
+    /// <summary>"RT" down, 0.1 s, "RT" up; presses overlap when the loop presses faster than that.</summary>
+    private sealed class AttackPress(PlayerManager owner) : ReusableRoutine
+    {
+        protected override bool Step(int step, out Wait wait)
+        {
+            wait = Wait.Seconds(0.1f);
+            if (step == 0)
+            {
+                owner.Buttons.SetButtonDown(AttackButton);
+                return true;
+            }
+            owner.Buttons.SetButtonUp(AttackButton);
+            return false;
+        }
     }
 
     // ---- the weapon ------------------------------------------------------------------------------

@@ -49,6 +49,9 @@ public static class GameplayScene
         var ui = new UiManager();
         var registry = new SceneNode("UiManager").With(ui, new LoadingManager());
         var canvases = GameplayUi.Build(ui, game);
+        var fight = FightHud.Build();
+        foreach (var character in game.playerCharacters) PlayerArms.Equip(character, templates, fight.DamageImage);
+        PlazaFight.Build(game, game.LevelEnv, templates, fight.BarLayer);
 
         scene.AddRange(game.playerCharacters);
         scene.Add(camera);
@@ -58,6 +61,7 @@ public static class GameplayScene
         scene.Add(IndicatorTemplates.CreateRegistryNode());
         Ads.AnalyticsSetup.BuildUnlessPresent(scene);
         scene.AddRange(canvases);
+        scene.Add(fight.Canvas);
         scene.Add(Widgets.EventSystem());
     }
 

@@ -15,7 +15,9 @@
 // The banners of a run that came through the splash stand over the menu as on the phone: the standard
 // banner at the top centre (640 × 100 on the reference canvas) and the medium rectangle at the bottom-left
 // (600 × 500). So every panel keeps its controls in the free area to their right and below the banner
-// (MenuArea), and the back and exit buttons in the free top-left corner.
+// (MenuArea), and the back and exit buttons in the free top-left corner. Every button is at least 80
+// pixels high on the reference canvas (40 of the emulated phone's dp, near the 48 dp of a fingertip); the
+// shop's arrows are 84 × 120, beside the picture card so they hide none of a wide picture.
 using System.Numerics;
 using Gobblox.Game.Frontend;
 using Gobblox.Game.Level;
@@ -32,7 +34,7 @@ public static class MainMenuScene
     /// <summary>The free part of the screen beside the medium rectangle and under the top banner.</summary>
     public static readonly Placement MenuArea = new(new Vector2(0.48f, 0f), new Vector2(1f, 0.855f), Anchors.Center, Vector2.Zero, Vector2.Zero);
 
-    private static readonly Placement CornerButton = Placement.At(Anchors.TopLeft, new Vector2(24, -24), new Vector2(170, 72));
+    private static readonly Placement CornerButton = Placement.At(Anchors.TopLeft, new Vector2(24, -24), new Vector2(170, 84));
     // The look sensitivity runs from 0 (the camera stands still, as it does with no stored value) to 5,
     // so the 2.5 of the accepted defaults sits in the middle and the slider always shows the value in use.
     public const float SensitivityMin = 0f;
@@ -82,10 +84,10 @@ public static class MainMenuScene
             hero,
             FrontendWidgets.Button("play", "PLAY", Placement.At(Anchors.Right, new Vector2(-14, 100), new Vector2(380, 104)), StudioPalette.Teal, menu.PlayGame, 54),
             FrontendWidgets.Button("shop", "SHOP", Placement.At(Anchors.Right, new Vector2(-14, -10), new Vector2(380, 84)), StudioPalette.Amber, menu.ShowItemSelectionPanel, 40),
-            FrontendWidgets.Button("characters", "Characters", Placement.At(Anchors.Right, new Vector2(-209, -105), new Vector2(185, 72)), StudioPalette.Slate, () => OpenOverMenu(registry, menu.ShowCharacterSelectionPanel), 25),
-            FrontendWidgets.Button("weapons", "Weapons", Placement.At(Anchors.Right, new Vector2(-14, -105), new Vector2(185, 72)), StudioPalette.Slate, () => OpenOverMenu(registry, menu.ShowWeaponSelectionPanel), 25),
-            FrontendWidgets.Button("dailyReward", "Daily Reward", Placement.At(Anchors.Right, new Vector2(-209, -190), new Vector2(185, 72)), StudioPalette.Fox, () => OpenOverMenu(registry, menu.ShowDailyRewardPanel), 25),
-            FrontendWidgets.Button("settings", "Settings", Placement.At(Anchors.Right, new Vector2(-14, -190), new Vector2(185, 72)), StudioPalette.Slate, () => OpenOverMenu(registry, menu.ShowSettingsPanel), 25));
+            FrontendWidgets.Button("characters", "Characters", Placement.At(Anchors.Right, new Vector2(-209, -108), new Vector2(185, 84)), StudioPalette.Slate, () => OpenOverMenu(registry, menu.ShowCharacterSelectionPanel), 25),
+            FrontendWidgets.Button("weapons", "Weapons", Placement.At(Anchors.Right, new Vector2(-14, -108), new Vector2(185, 84)), StudioPalette.Slate, () => OpenOverMenu(registry, menu.ShowWeaponSelectionPanel), 25),
+            FrontendWidgets.Button("dailyReward", "Daily Reward", Placement.At(Anchors.Right, new Vector2(-209, -200), new Vector2(185, 84)), StudioPalette.Fox, () => OpenOverMenu(registry, menu.ShowDailyRewardPanel), 25),
+            FrontendWidgets.Button("settings", "Settings", Placement.At(Anchors.Right, new Vector2(-14, -200), new Vector2(185, 84)), StudioPalette.Slate, () => OpenOverMenu(registry, menu.ShowSettingsPanel), 25));
         panel.AddChildren(
             Widgets.Image("Glow", StudioEmblem.Glow, Placement.At(Anchors.BottomLeft, new Vector2(40, 30), new Vector2(520, 520)), raycastTarget: false),
             Widgets.Image("Emblem", StudioEmblem.Sprite, Placement.At(Anchors.BottomLeft, new Vector2(170, 160), new Vector2(260, 260)), raycastTarget: false),
@@ -107,17 +109,17 @@ public static class MainMenuScene
         var panel = Widgets.Panel("itemSelectionPanel", Rgba.White, FrontendWidgets.Sky);
         var area = Widgets.Group("Area", MenuArea);
         var title = FrontendWidgets.ShadowedLabel("Title", "Characters", Placement.At(Anchors.Top, new Vector2(0, -8), new Vector2(600, 70)), 56, out var titleLabel, colour: StudioPalette.Amber);
-        var charactersTab = FrontendWidgets.Button("charactersTab", "Characters", Placement.At(Anchors.Top, new Vector2(-115, -88), new Vector2(220, 64)), StudioPalette.Amber, null, 26);
-        var weaponsTab = FrontendWidgets.Button("weaponsTab", "Weapons", Placement.At(Anchors.Top, new Vector2(115, -88), new Vector2(220, 64)), StudioPalette.Slate, null, 26);
+        var charactersTab = FrontendWidgets.Button("charactersTab", "Characters", Placement.At(Anchors.Top, new Vector2(-115, -86), new Vector2(220, 80)), StudioPalette.Amber, null, 26);
+        var weaponsTab = FrontendWidgets.Button("weaponsTab", "Weapons", Placement.At(Anchors.Top, new Vector2(115, -86), new Vector2(220, 80)), StudioPalette.Slate, null, 26);
         var charactersImage = charactersTab.GetComponent<UiImage>()!;
         var weaponsImage = weaponsTab.GetComponent<UiImage>()!;
         charactersTab.GetComponent<UiButton>()!.OnClick.Add(() => Tab(shop.ShowCharacters, titleLabel, "Characters", charactersImage, weaponsImage));
         weaponsTab.GetComponent<UiButton>()!.OnClick.Add(() => Tab(shop.ShowWeapons, titleLabel, "Weapons", weaponsImage, charactersImage));
 
-        var card = FrontendWidgets.Card("PictureCard", Placement.At(Anchors.Left, new Vector2(60, -40), new Vector2(260, 260)));
+        var card = FrontendWidgets.Card("PictureCard", Placement.At(Anchors.Left, new Vector2(88, -40), new Vector2(240, 240)));
         var picture = Widgets.Image("currentItemIndexImage", null, Placement.Fill(12), raycastTarget: false);
         card.Add(picture);
-        var name = FrontendWidgets.ShadowedLabel("itemNameText", "", Placement.At(Anchors.Left, new Vector2(40, -206), new Vector2(300, 56)), 42, out var nameLabel);
+        var name = FrontendWidgets.ShadowedLabel("itemNameText", "", Placement.At(Anchors.Left, new Vector2(58, -196), new Vector2(300, 56)), 42, out var nameLabel);
 
         var buy = Widgets.Button("itemSelectBuyBtn", "", Placement.At(Anchors.Right, new Vector2(-14, -190), new Vector2(300, 80)), menu.Select_BuyItem, null, Rgba.White);
         buy.Add(FrontendWidgets.ShadowedLabel("Caption", "", Placement.Fill(), 32, out var buyCaption));
@@ -125,8 +127,8 @@ public static class MainMenuScene
 
         area.AddChildren(
             title, charactersTab, weaponsTab, card, name,
-            FrontendWidgets.Button("previous", "<", Placement.At(Anchors.Left, new Vector2(0, -40), new Vector2(64, 96)), StudioPalette.Slate, menu.PreviousItem, 44),
-            FrontendWidgets.Button("next", ">", Placement.At(Anchors.Left, new Vector2(324, -40), new Vector2(64, 96)), StudioPalette.Slate, menu.NextItem, 44),
+            FrontendWidgets.Button("previous", "<", Placement.At(Anchors.Left, new Vector2(0, -40), new Vector2(84, 120)), StudioPalette.Slate, menu.PreviousItem, 44),
+            FrontendWidgets.Button("next", ">", Placement.At(Anchors.Left, new Vector2(332, -40), new Vector2(84, 120)), StudioPalette.Slate, menu.NextItem, 44),
             Rating("Power", 70, out var power),
             Rating("Attack", 0, out var attack),
             Rating("Damage", -70, out var damage),
@@ -158,8 +160,8 @@ public static class MainMenuScene
 
     private static SceneNode Rating(string caption, float y, out UiSlider slider)
     {
-        var row = Widgets.Group(caption, Placement.At(Anchors.Right, new Vector2(-14, y), new Vector2(260, 62)));
-        var bar = Widgets.Slider(caption.ToLowerInvariant() + "Rating", Placement.At(Anchors.Bottom, new Vector2(0, 4), new Vector2(260, 22)), handleWidth: 0, fillColor: StudioPalette.Amber);
+        var row = Widgets.Group(caption, Placement.At(Anchors.Right, new Vector2(-14, y), new Vector2(230, 62)));
+        var bar = Widgets.Slider(caption.ToLowerInvariant() + "Rating", Placement.At(Anchors.Bottom, new Vector2(0, 4), new Vector2(230, 22)), handleWidth: 0, fillColor: StudioPalette.Amber);
         slider = bar.GetComponent<UiSlider>()!;
         slider.Interactable = false;
         row.AddChildren(FrontendWidgets.ShadowedLabel("Caption", caption, Placement.At(Anchors.TopLeft, new Vector2(0, 0), new Vector2(300, 36)), 28, out _, TextAlign.Left), bar);

@@ -99,9 +99,9 @@ public static class SplashScene
         card.AddChildren(
             FrontendWidgets.ShadowedLabel("Title", "Your privacy", Placement.At(Anchors.Top, new Vector2(0, -30), new Vector2(700, 64)), 48, out _, colour: StudioPalette.Amber),
             Notice(),
-            FrontendWidgets.Button("privacyPolicy", "Privacy Policy", Placement.At(Anchors.Center, new Vector2(-255, -70), new Vector2(236, 68)), StudioPalette.Slate, splash.OpenPrivacyPolicy, 24),
-            FrontendWidgets.Button("termsOfUse", "Terms of Use", Placement.At(Anchors.Center, new Vector2(0, -70), new Vector2(236, 68)), StudioPalette.Slate, splash.OpenTermsOfUse, 24),
-            FrontendWidgets.Button("rateUs", "Rate Us", Placement.At(Anchors.Center, new Vector2(255, -70), new Vector2(236, 68)), StudioPalette.Slate, splash.OpenRateUs, 24),
+            FrontendWidgets.Button("privacyPolicy", "Privacy Policy", Placement.At(Anchors.Center, new Vector2(-255, -74), new Vector2(236, 80)), StudioPalette.Slate, splash.OpenPrivacyPolicy, 24),
+            FrontendWidgets.Button("termsOfUse", "Terms of Use", Placement.At(Anchors.Center, new Vector2(0, -74), new Vector2(236, 80)), StudioPalette.Slate, splash.OpenTermsOfUse, 24),
+            FrontendWidgets.Button("rateUs", "Rate Us", Placement.At(Anchors.Center, new Vector2(255, -74), new Vector2(236, 80)), StudioPalette.Slate, splash.OpenRateUs, 24),
             FrontendWidgets.Button("decline", "Decline", Placement.At(Anchors.Bottom, new Vector2(-170, 40), new Vector2(280, 88)), StudioPalette.Rose, splash.CloseApp, 34),
             FrontendWidgets.Button("accept", "Accept", Placement.At(Anchors.Bottom, new Vector2(170, 40), new Vector2(280, 88)), StudioPalette.Teal, splash.AcceptPrivacy, 34));
         panel.Add(card);

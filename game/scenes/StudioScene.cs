@@ -29,9 +29,9 @@ public static class StudioScene
             Widgets.Image("Emblem", StudioEmblem.Sprite, Placement.Centered(new Vector2(0, 150), new Vector2(220, 220)), raycastTarget: false),
             FrontendWidgets.ShadowedLabel("Studio", services.Facts.Studio, Placement.Centered(new Vector2(0, -10), new Vector2(800, 80)), 64, out _),
             FrontendWidgets.ShadowedLabel("Product", services.ProductName + "  V" + services.Version, Placement.Centered(new Vector2(0, -80), new Vector2(800, 50)), 34, out _, colour: StudioPalette.Amber),
-            FrontendWidgets.Button("termsOfUse", "Terms of Use", Placement.Centered(new Vector2(-150, -170), new Vector2(260, 72)), StudioPalette.Slate, tos.TOSFunction, 26),
-            FrontendWidgets.Button("privacyPolicy", "Privacy Policy", Placement.Centered(new Vector2(150, -170), new Vector2(260, 72)), StudioPalette.Slate, tos.PrivacyPolicy, 26),
-            FrontendWidgets.Button("back", "Back", Placement.At(Anchors.TopLeft, new Vector2(24, -24), new Vector2(170, 72)), StudioPalette.Rose, () => loader.LoadScene(GameScenes.MainMenu), 30),
+            FrontendWidgets.Button("termsOfUse", "Terms of Use", Placement.Centered(new Vector2(-150, -170), new Vector2(260, 80)), StudioPalette.Slate, tos.TOSFunction, 26),
+            FrontendWidgets.Button("privacyPolicy", "Privacy Policy", Placement.Centered(new Vector2(150, -170), new Vector2(260, 80)), StudioPalette.Slate, tos.PrivacyPolicy, 26),
+            FrontendWidgets.Button("back", "Back", Placement.At(Anchors.TopLeft, new Vector2(24, -24), new Vector2(170, 84)), StudioPalette.Rose, () => loader.LoadScene(GameScenes.MainMenu), 30),
             LoadingScreen.Build(registry));
 
         scene.Add(managers);

@@ -29,8 +29,8 @@ public static class TermsScene
             Widgets.Image("Emblem", StudioEmblem.Sprite, Placement.At(Anchors.TopLeft, new Vector2(30, -20), new Vector2(90, 90)), raycastTarget: false),
             FrontendWidgets.ShadowedLabel("Title", "Terms of Service", Placement.At(Anchors.Top, new Vector2(40, -32), new Vector2(600, 64)), 48, out _, colour: StudioPalette.Amber),
             notice,
-            FrontendWidgets.Button("termsOfUse", "Terms of Use", Placement.At(Anchors.Center, new Vector2(-150, -70), new Vector2(260, 72)), StudioPalette.Slate, tos.TOSFunction, 26),
-            FrontendWidgets.Button("privacyPolicy", "Privacy Policy", Placement.At(Anchors.Center, new Vector2(150, -70), new Vector2(260, 72)), StudioPalette.Slate, tos.PrivacyPolicy, 26),
+            FrontendWidgets.Button("termsOfUse", "Terms of Use", Placement.At(Anchors.Center, new Vector2(-150, -46), new Vector2(260, 80)), StudioPalette.Slate, tos.TOSFunction, 26),
+            FrontendWidgets.Button("privacyPolicy", "Privacy Policy", Placement.At(Anchors.Center, new Vector2(150, -46), new Vector2(260, 80)), StudioPalette.Slate, tos.PrivacyPolicy, 26),
             FrontendWidgets.Button("accept", "Accept", Placement.At(Anchors.Bottom, new Vector2(0, 36), new Vector2(300, 88)), StudioPalette.Teal, tos.AcceptButton, 36));
         canvas.AddChildren(Widgets.Panel("Backdrop", Rgba.White, FrontendWidgets.Sky), card);
 

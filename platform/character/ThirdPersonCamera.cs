@@ -57,6 +57,9 @@ public class ThirdPersonCamera : GameBehaviour
 
     /// <summary>Look input per pixel a pointer or the mouse moves.</summary>
     public float LookPerPixel { get; set; } = 0.1f;
+
+    /// <summary>How many pixels of drag a gamepad's right stick at full tilt is worth each second.</summary>
+    public float GamepadLookPixelsPerSecond { get; set; } = 900f;
     /// <summary>The package's own look sensitivity (ReadLookSensitivity's default).</summary>
     public float LookSensitivity { get; set; } = 2.5f;
     public float GamepadSensitivity { get; set; } = 1f;
@@ -165,6 +168,8 @@ public class ThirdPersonCamera : GameBehaviour
             }
         }
         if (input.GetMouseButton(MouseButton.Right)) look += input.MouseDelta * LookPerPixel;
+        // A gamepad's right stick turns the camera as a drag of GamepadLookPixelsPerSecond would at full tilt.
+        look += input.GamepadLook * (GamepadLookPixelsPerSecond * World.Clock.DeltaTime * LookPerPixel);
         return look;
     }
 

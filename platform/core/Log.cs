@@ -26,6 +26,9 @@ public static class Log
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = [];
 
+    /// <summary>Whether any sink takes the lines: a line that nobody takes need not be made.</summary>
+    public static bool HasListeners => Volatile.Read(ref _sinks).Length > 0;
+
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);

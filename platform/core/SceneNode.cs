@@ -184,13 +184,34 @@ public sealed class SceneNode
         var now = _activeSelf && (_parent == null || _parent.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        if (World != null)
+        // Snapshots (the calls may add or remove components and children) in pooled arrays, so that a node
+        // switched on and off every shot, like a muzzle flash, allocates nothing.
+        if (World != null && ComponentList.Count > 0)
         {
-            foreach (var c in ComponentList.ToArray())
-                c.NotifyActiveChanged(now);
+            var count = ComponentList.Count;
+            var components = System.Buffers.ArrayPool<NodeComponent>.Shared.Rent(count);
+            ComponentList.CopyTo(components);
+            try
+            {
+                for (var i = 0; i < count; i++) components[i].NotifyActiveChanged(now);
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<NodeComponent>.Shared.Return(components, clearArray: true);
+            }
         }
-        foreach (var child in _children.ToArray())
-            child.RefreshActive();
+        if (_children.Count == 0) return;
+        var n = _children.Count;
+        var children = System.Buffers.ArrayPool<SceneNode>.Shared.Rent(n);
+        _children.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < n; i++) children[i].RefreshActive();
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<SceneNode>.Shared.Return(children, clearArray: true);
+        }
     }
 
     // ---- world membership ------------------------------------------------------------------------

@@ -144,6 +144,9 @@ public sealed class World
     /// <summary>Frame time used by <see cref="Step()"/> (headless runs and tests).</summary>
     public float FixedFrameTime { get; set; } = DefaultFrameTime;
 
+    /// <summary>When set, frames take their time from it instead of the runner's (a replay of a recorded run).</summary>
+    public IFrameTimeSource? FrameTimes { get; set; }
+
     /// <summary>Tests turn this on so that an exception in a behaviour fails the test instead of becoming a log line.</summary>
     public bool RethrowBehaviourExceptions { get; set; }
 
@@ -320,7 +323,7 @@ public sealed class World
         _mainThread = Environment.CurrentManagedThreadId;
         try
         {
-            Clock.Advance(realSeconds);
+            Clock.Advance(FrameTimes?.NextFrameTime(realSeconds) ?? realSeconds);
             for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].PollInput();
             _posted.Drain();
             RunStarts();

@@ -46,6 +46,12 @@ public sealed class InputState : EngineSystem
     /// <summary>Named virtual buttons and axes of the on-screen controls.</summary>
     public VirtualInputRegistry Virtual { get; }
 
+    /// <summary>When set, every frame's input is written to a recording as it is applied.</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>When set, the frames take their input from a recording instead of the devices.</summary>
+    public InputReplay? Replay { get; set; }
+
     /// <summary>Scales the mouse delta in pixels to the "Mouse X" / "Mouse Y" axes.</summary>
     public float MouseAxisScale { get; set; } = 0.1f;
 
@@ -118,6 +124,20 @@ public sealed class InputState : EngineSystem
         return false;
     }
 
+    // ---- gamepad -------------------------------------------------------------------------------
+    //
+    // A gamepad drives the same controls as the keys and the on-screen ones: its left stick adds to the
+    // "Horizontal" and "Vertical" axes, its right stick turns the camera (GamepadLook), and its buttons
+    // press keys and virtual buttons (GamepadMapping): south jumps (Space), east is the back key (Escape),
+    // north takes the weapon up or puts it away (Q), start pauses (Pause), west and the right trigger
+    // press the attack button "RT" while held.
+
+    /// <summary>The gamepad's state this frame (all zero when none is connected).</summary>
+    public GamepadState Gamepad { get; private set; }
+
+    /// <summary>The right stick: how fast the camera should turn, x right and y up, each in [-1, 1].</summary>
+    public System.Numerics.Vector2 GamepadLook => _axesReset ? default : Gamepad.RightStick;
+
     // ---- text ----------------------------------------------------------------------------------
 
     /// <summary>Printable characters typed since the last frame.</summary>
@@ -132,9 +152,9 @@ public sealed class InputState : EngineSystem
         switch (axisName)
         {
             case "Horizontal":
-                return Direction(Key.D, Key.RightArrow, Key.A, Key.LeftArrow);
+                return Math.Clamp(Direction(Key.D, Key.RightArrow, Key.A, Key.LeftArrow) + Gamepad.LeftStick.X, -1f, 1f);
             case "Vertical":
-                return Direction(Key.W, Key.UpArrow, Key.S, Key.DownArrow);
+                return Math.Clamp(Direction(Key.W, Key.UpArrow, Key.S, Key.DownArrow) + Gamepad.LeftStick.Y, -1f, 1f);
             case "Mouse X":
                 return MouseDelta.X * MouseAxisScale;
             case "Mouse Y":
@@ -174,6 +194,13 @@ public sealed class InputState : EngineSystem
 
     public override void PollInput() => BeginFrame();
 
+    public override void EndOfFrame()
+    {
+        if (World == null) return;
+        Replay?.EndFrame(World);
+        Recorder?.EndFrame(World);
+    }
+
     /// <summary>Turns what was fed into this frame's state. The frame loop calls it; exposed for tools that drive input without a world.</summary>
     public void BeginFrame()
     {
@@ -194,8 +221,18 @@ public sealed class InputState : EngineSystem
         }
 
         var feed = Feed;
+        if (World != null)
+        {
+            Replay?.Feed(World.Clock.FrameCount, feed, World.Screen);
+            Recorder?.Capture(World.Clock.FrameCount, World.Clock.RealDeltaTime, feed, World.Screen);
+        }
         foreach (var e in feed.Pending) Apply(e);
         feed.Pending.Clear();
+        if (feed.PendingGamepad is { } pad)
+        {
+            feed.PendingGamepad = null;
+            ApplyGamepad(pad);
+        }
         _typed.AddRange(feed.PendingText);
         feed.PendingText.Clear();
         MouseDelta = feed.PendingMouseDelta;
@@ -225,6 +262,22 @@ public sealed class InputState : EngineSystem
                 ApplyPointer(e.Code, e.PointerKind, e.Position);
                 break;
         }
+    }
+
+    private void ApplyGamepad(GamepadState pad)
+    {
+        var was = Gamepad;
+        Gamepad = pad;
+        foreach (var (button, key) in GamepadMapping.Keys)
+        {
+            var now = (pad.Buttons & button) != 0;
+            if (now == ((was.Buttons & button) != 0)) continue;
+            Apply(new InputFeed.RawEvent(now ? InputFeed.RawKind.KeyDown : InputFeed.RawKind.KeyUp, (int)key, default, default));
+        }
+        var attack = GamepadMapping.Attacks(pad);
+        if (attack == GamepadMapping.Attacks(was)) return;
+        if (attack) Virtual.SetButtonDown(GamepadMapping.AttackButton);
+        else Virtual.SetButtonUp(GamepadMapping.AttackButton);
     }
 
     private void ApplyPointer(int id, PointerEventKind kind, Vector2 position)

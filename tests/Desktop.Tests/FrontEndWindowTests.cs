@@ -15,12 +15,13 @@ public class FrontEndWindowTests(WindowFixture window) : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    /// <summary>The screenshots of this test, removed with it.</summary>
+    /// <summary>The screenshots of this test, removed with it (kept in $GOBBLOX_SHOT_DIR when that is set, to look at them).</summary>
     private readonly TempFolder _shots = new();
 
     public void Dispose() => _shots.Dispose();
 
-    private string Shot(string name) => _shots.File($"{name}.png");
+    private string Shot(string name) =>
+        Environment.GetEnvironmentVariable("GOBBLOX_SHOT_DIR") is { Length: > 0 } dir ? Path.Combine(dir, $"{name}.png") : _shots.File($"{name}.png");
 
     private static void Frames(DesktopBackend b, int n)
     {

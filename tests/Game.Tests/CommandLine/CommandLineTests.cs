@@ -17,16 +17,17 @@ public class CommandLineTests
     public void Every_flag_reaches_the_options()
     {
         var (outcome, _, error) = Parse("--data-dir", "/tmp/d", "--scene", "mainMenu", "--frames", "3",
-            "--screenshot", "/tmp/s.png", "--font", "/tmp/f.ttc", "--platform", "desktop", "--seed", "-42");
+            "--screenshot", "/tmp/s.png", "--font", "/tmp/f.ttc", "--platform", "desktop", "--seed", "-42", "--record", "/tmp/r.rec");
 
         Assert.Equal("", error);
         Assert.Equal(new GameOptions
         {
             DataDir = "/tmp/d", Scene = "mainMenu", Frames = 3, Screenshot = "/tmp/s.png",
-            Font = "/tmp/f.ttc", Platform = DevicePlatforms.RealOperatingSystem, Seed = -42,
-            Ads = Platform.Services.Ads.AdNetworkSettings.Default,
+            Font = "/tmp/f.ttc", Platform = DevicePlatforms.RealOperatingSystem, Seed = -42, SeedGiven = true,
+            Record = "/tmp/r.rec", Ads = Platform.Services.Ads.AdNetworkSettings.Default,
         }, outcome.Options);
         Assert.True(Parse("--headless", "--frames", "0", "--seed", "2147483647").Outcome.Options is { Headless: true, Frames: 0, Seed: int.MaxValue });
+        Assert.True(Parse("--replay", "/tmp/r.rec").Outcome.Options is { Replay: "/tmp/r.rec", Record: null, SeedGiven: false });
     }
 
     [Fact]
@@ -42,7 +43,7 @@ public class CommandLineTests
     {
         var (outcome, output, _) = Parse("--help");
         Assert.Equal((null, 0), (outcome.Options, outcome.ExitCode));
-        foreach (var flag in new[] { "--data-dir <DIR>", "--scene <NAME>", "--headless", "--frames <N>", "--screenshot <PATH>", "--font <PATH>", "--platform <android|desktop>", "--seed <N>" })
+        foreach (var flag in new[] { "--data-dir <DIR>", "--scene <NAME>", "--headless", "--frames <N>", "--screenshot <PATH>", "--font <PATH>", "--platform <android|desktop>", "--seed <N>", "--record <FILE>", "--replay <FILE>" })
             Assert.Contains(flag, output);
     }
 

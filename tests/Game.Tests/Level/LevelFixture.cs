@@ -61,6 +61,19 @@ public sealed class LevelFixture : IDisposable
 
     public void Step(int frames = 1) => World.Step(frames);
 
+    /// <summary>
+    /// Takes the character's weapon away, so the glue's flags are only what a test sets: the weapon's equip
+    /// moments write is_weaponEquiped and its aim step writes can_attack every frame.
+    /// </summary>
+    public void TakeTheWeaponAway()
+    {
+        var items = Player.GetComponent<Gobblox.Platform.Character.ItemManager>()!;
+        items.Shooter?.Node.Destroy();
+        items.Shooter = null;
+        Gobblox.Game.Level.PlayerManager.instance!.is_weaponEquiped = false; // nothing in the hand now
+        Step();
+    }
+
     public void RunFor(float seconds) => World.RunFor(seconds);
 
     /// <summary>Steps frames until the condition holds; fails after <paramref name="maxSeconds"/> of frames.</summary>

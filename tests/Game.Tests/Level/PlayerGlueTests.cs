@@ -31,6 +31,7 @@ public class PlayerGlueTests
     public void While_attacking_is_allowed_RT_is_pressed_every_0_01_to_0_1_seconds_and_never_otherwise()
     {
         using var level = new LevelFixture();
+        level.TakeTheWeaponAway();
         level.RunFor(1f);
         Assert.Equal(0, Presses(level, "RT"));
         level.Game.CanMove(true);
@@ -69,6 +70,7 @@ public class PlayerGlueTests
     public void A_take_up_the_character_did_not_follow_is_tried_again_after_1_second()
     {
         using var level = new LevelFixture();
+        level.TakeTheWeaponAway();
         level.RunFor(3f);
         using var log = Log.Capture();
         var glue = PlayerManager.instance!;
@@ -82,6 +84,7 @@ public class PlayerGlueTests
     public void A_put_away_while_the_weapon_stays_in_the_hand_is_pressed_again_at_1_5_and_3_seconds()
     {
         using var level = new LevelFixture();
+        level.TakeTheWeaponAway();
         level.RunFor(3f);
         using var log = Log.Capture();
         var glue = PlayerManager.instance!;
