@@ -3,7 +3,6 @@
 // figure stands in the menu's hero spot (right of the medium-rectangle banner, left of the buttons).
 using System.Numerics;
 using Gobblox.Game.Frontend;
-using Gobblox.Game.Scenes.Gameplay;
 using Gobblox.Platform.Animation;
 using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
@@ -67,7 +66,7 @@ internal static class MenuBackdrop
 
     private static SceneNode Figure(CharacterDefinition chosen)
     {
-        var figure = HumanoidRigBuilder.Build("Chosen " + chosen.Name, LevelCharacters.Humanoid(chosen.Look));
+        var figure = HumanoidRigBuilder.Build("Chosen " + chosen.Name, CharacterHumanoid.From(chosen.Look));
         figure.Position = FigureSpot;
         figure.AddComponent(new AnimationStateMachine(HumanoidAnimation.Locomotion));
         figure.AddComponent(new CharacterAnimator());

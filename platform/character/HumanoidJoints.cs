@@ -10,6 +10,8 @@ public static class HumanoidJoints
     public const string Hips = "Rig/Hips";
     public const string Torso = "Rig/Hips/Torso";
     public const string Head = "Rig/Hips/Torso/Head";
+    /// <summary>The shape worn on the head (its mesh is named after the Headwear kind); absent with none.</summary>
+    public const string HeadwearNode = "Rig/Hips/Torso/Head/Headwear";
     public const string ArmL = "Rig/Hips/Torso/ArmL";
     public const string ArmR = "Rig/Hips/Torso/ArmR";
     public const string HandL = "Rig/Hips/Torso/ArmL/HandL";

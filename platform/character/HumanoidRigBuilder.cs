@@ -8,7 +8,8 @@
 //       Hips                  at the top of the legs
 //         LegL, LegR          hanging from the hips, shoes at their feet
 //         Torso               upward from the hips
-//           Head              on the neck: head, eyes, headwear
+//           Head              on the neck: head and eyes
+//             Headwear        the worn shape, its mesh named after its Headwear kind (absent with none)
 //           ArmL, ArmR        hanging from the shoulders
 //             HandL, HandR    at the arms' ends (HandR holds a weapon pointing down the arm)
 //           Back              a put-away weapon's place
@@ -69,8 +70,9 @@ public static class HumanoidRigBuilder
             new(MeshKind.Sphere, new Vector3(head * 0.15f, head * 0.2f, head * 0.1f)) { Offset = new Vector3(-head * 0.19f, head * 0.58f, head * 0.42f), MaterialSlot = 1 },
             new(MeshKind.Sphere, new Vector3(head * 0.15f, head * 0.2f, head * 0.1f)) { Offset = new Vector3(head * 0.19f, head * 0.58f, head * 0.42f), MaterialSlot = 1 },
         };
-        AddHeadwear(headParts, look.Headwear, head, s);
-        headNode.AddComponent(new ModelRenderer(MeshShape.Group("Head", headParts.ToArray()), skin, eyes, hat));
+        headNode.AddComponent(new ModelRenderer(MeshShape.Group("Head", headParts.ToArray()), skin, eyes));
+        if (HeadwearShape(look.Headwear, head, s) is { } worn)
+            headNode.Add(new SceneNode("Headwear")).AddComponent(new ModelRenderer(worn, hat, Material("Visor", Visor)));
 
         foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
         {
@@ -90,30 +92,67 @@ public static class HumanoidRigBuilder
 
     private static RenderMaterial Material(string name, Vector4 colour) => new(name) { Color = colour };
 
-    private static void AddHeadwear(List<MeshPart> parts, Headwear headwear, float head, float s)
+    /// <summary>The dark glass of a helmet's visor.</summary>
+    private static readonly Vector4 Visor = new(0.12f, 0.2f, 0.32f, 1f);
+
+    /// <summary>The shape worn on a head of diameter <paramref name="head"/>, named after its kind; null for none.
+    /// Slot 0 is the headwear's colour, slot 1 the visor's glass.</summary>
+    private static MeshShape? HeadwearShape(Headwear headwear, float head, float s)
     {
         var top = head + 0.03f * s;
-        switch (headwear)
+        var centre = head * 0.5f + 0.03f * s;
+        MeshPart[]? parts = headwear switch
         {
-            case Headwear.Cap:
-                parts.Add(new MeshPart(MeshKind.Sphere, new Vector3(head * 1.04f, head * 0.6f, head * 0.98f)) { Offset = new Vector3(0, top - head * 0.3f, -head * 0.02f), MaterialSlot = 2 });
-                parts.Add(new MeshPart(MeshKind.Box, new Vector3(head * 0.7f, head * 0.05f, head * 0.4f)) { Offset = new Vector3(0, top - head * 0.32f, head * 0.55f), MaterialSlot = 2 });
-                break;
-            case Headwear.Helmet:
-                parts.Add(new MeshPart(MeshKind.Sphere, new Vector3(head * 1.1f, head * 0.75f, head * 1.08f)) { Offset = new Vector3(0, top - head * 0.28f, -head * 0.03f), MaterialSlot = 2 });
-                break;
-            case Headwear.Cone:
-                parts.Add(new MeshPart(MeshKind.Cylinder, new Vector3(head * 1.1f, head * 0.08f, head * 1.1f)) { Offset = new Vector3(0, top - head * 0.12f, 0), MaterialSlot = 2 });
-                parts.Add(new MeshPart(MeshKind.Capsule, new Vector3(head * 0.5f, head * 1.1f, head * 0.5f)) { Offset = new Vector3(0, top + head * 0.3f, 0), MaterialSlot = 2 });
-                break;
-            case Headwear.Horns:
-                parts.Add(new MeshPart(MeshKind.Capsule, new Vector3(head * 0.16f, head * 0.5f, head * 0.16f)) { Offset = new Vector3(-head * 0.32f, top - head * 0.02f, 0), Rotation = Rotations.FromEuler(0, 0, 25), MaterialSlot = 2 });
-                parts.Add(new MeshPart(MeshKind.Capsule, new Vector3(head * 0.16f, head * 0.5f, head * 0.16f)) { Offset = new Vector3(head * 0.32f, top - head * 0.02f, 0), Rotation = Rotations.FromEuler(0, 0, -25), MaterialSlot = 2 });
-                break;
-            case Headwear.TopHat:
-                parts.Add(new MeshPart(MeshKind.Cylinder, new Vector3(head * 1.35f, head * 0.06f, head * 1.35f)) { Offset = new Vector3(0, top - head * 0.15f, 0), MaterialSlot = 2 });
-                parts.Add(new MeshPart(MeshKind.Cylinder, new Vector3(head * 0.8f, head * 0.6f, head * 0.8f)) { Offset = new Vector3(0, top + head * 0.15f, 0), MaterialSlot = 2 });
-                break;
-        }
+            Headwear.Cap =>
+            [
+                new(MeshKind.Sphere, new Vector3(head * 1.04f, head * 0.6f, head * 0.98f)) { Offset = new Vector3(0, top - head * 0.3f, -head * 0.02f) },
+                new(MeshKind.Box, new Vector3(head * 0.7f, head * 0.05f, head * 0.4f)) { Offset = new Vector3(0, top - head * 0.32f, head * 0.55f) },
+            ],
+            Headwear.Helmet =>
+            [
+                // A full helmet over the whole head, the chin included.
+                new(MeshKind.Sphere, new Vector3(head * 1.14f, head * 1.06f, head * 1.1f)) { Offset = new Vector3(0, centre + head * 0.04f, -head * 0.02f) },
+                // The visor across the eyes, curving round the front.
+                new(MeshKind.Sphere, new Vector3(head * 0.84f, head * 0.3f, head * 0.4f)) { Offset = new Vector3(0, head * 0.6f, head * 0.38f), MaterialSlot = 1 },
+            ],
+            Headwear.Hair =>
+            [
+                // The crown: a shell a little larger than the skull, sitting high so the forehead and eyes show.
+                new(MeshKind.Sphere, new Vector3(head * 1.07f, head * 0.62f, head * 1.03f)) { Offset = new Vector3(0, top - head * 0.26f, -head * 0.05f) },
+                // The back of the head down to the nape.
+                new(MeshKind.Sphere, new Vector3(head * 1.02f, head * 0.72f, head * 0.7f)) { Offset = new Vector3(0, centre - head * 0.02f, -head * 0.2f) },
+                // A fringe swept to the figure's left, over the brow.
+                new(MeshKind.Sphere, new Vector3(head * 0.62f, head * 0.24f, head * 0.36f)) { Offset = new Vector3(-head * 0.16f, top - head * 0.2f, head * 0.32f), Rotation = Rotations.FromEuler(0, 0, -12) },
+            ],
+            Headwear.Hood =>
+            [
+                // The hood's shell behind and round the head; its front edge stops short of the face.
+                new(MeshKind.Sphere, new Vector3(head * 1.3f, head * 1.22f, head * 1.12f)) { Offset = new Vector3(0, centre + head * 0.05f, -head * 0.2f) },
+                // The rim over the brow that frames the face from above.
+                new(MeshKind.Sphere, new Vector3(head * 1.1f, head * 0.36f, head * 0.56f)) { Offset = new Vector3(0, top - head * 0.08f, head * 0.16f) },
+                // Where the hood gathers round the neck, on the shoulders.
+                new(MeshKind.Cylinder, new Vector3(head * 1.05f, head * 0.18f, head * 0.9f)) { Offset = new Vector3(0, 0.02f * s, -head * 0.06f) },
+                // Its point hanging down the back, and the V of its opening on the chest.
+                new(MeshKind.Box, new Vector3(head * 0.62f, head * 0.62f, head * 0.1f)) { Offset = new Vector3(0, -head * 0.22f, -head * 0.36f), Rotation = Rotations.FromEuler(8, 0, 45) },
+                new(MeshKind.Box, new Vector3(head * 0.42f, head * 0.42f, head * 0.06f)) { Offset = new Vector3(0, -head * 0.16f, head * 0.3f), Rotation = Rotations.FromEuler(0, 0, 45) },
+            ],
+            Headwear.Cone =>
+            [
+                new(MeshKind.Cylinder, new Vector3(head * 1.1f, head * 0.08f, head * 1.1f)) { Offset = new Vector3(0, top - head * 0.12f, 0) },
+                new(MeshKind.Capsule, new Vector3(head * 0.5f, head * 1.1f, head * 0.5f)) { Offset = new Vector3(0, top + head * 0.3f, 0) },
+            ],
+            Headwear.Horns =>
+            [
+                new(MeshKind.Capsule, new Vector3(head * 0.16f, head * 0.5f, head * 0.16f)) { Offset = new Vector3(-head * 0.32f, top - head * 0.02f, 0), Rotation = Rotations.FromEuler(0, 0, 25) },
+                new(MeshKind.Capsule, new Vector3(head * 0.16f, head * 0.5f, head * 0.16f)) { Offset = new Vector3(head * 0.32f, top - head * 0.02f, 0), Rotation = Rotations.FromEuler(0, 0, -25) },
+            ],
+            Headwear.TopHat =>
+            [
+                new(MeshKind.Cylinder, new Vector3(head * 1.35f, head * 0.06f, head * 1.35f)) { Offset = new Vector3(0, top - head * 0.15f, 0) },
+                new(MeshKind.Cylinder, new Vector3(head * 0.8f, head * 0.6f, head * 0.8f)) { Offset = new Vector3(0, top + head * 0.15f, 0) },
+            ],
+            _ => null,
+        };
+        return parts == null ? null : MeshShape.Group(headwear.ToString(), parts);
     }
 }

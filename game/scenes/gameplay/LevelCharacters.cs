@@ -28,13 +28,15 @@ internal static class LevelCharacters
     private static SceneNode Character(CharacterDefinition definition, Vector3 start, Quaternion facing)
     {
         var look = definition.Look;
-        var node = HumanoidRigBuilder.Build("Player " + definition.Name, Humanoid(look));
+        var node = HumanoidRigBuilder.Build("Player " + definition.Name, CharacterHumanoid.From(look));
         node.Tag = GameTags.Player;
         node.Position = start;
         node.Rotation = facing;
         node.AddComponent(new CharacterCapsule { Radius = 0.35f, Height = look.Height, Center = new Vector3(0, look.Height / 2, 0) });
         node.AddComponent(new CharacterMotor());
-        var items = node.AddComponent(new ItemManager { HandSlot = node.FindChild("HandR"), HolsterSlot = node.FindChild("Back") });
+        // The weapon is the fight's: until the level controller hands it out, the weapon button finds nothing to
+        // take up, so the glue's put-away press at the start of a play draws nothing.
+        var items = node.AddComponent(new ItemManager { HandSlot = node.FindChild("HandR"), HolsterSlot = node.FindChild("Back"), WeaponAvailable = false });
         node.AddComponent(new PlayerManager { itemManager = items });
         node.AddComponent(new HealthController { healthFor = health.player, dieAfterHits = PlayerHitsToDie });
         node.AddComponent(new AnimationStateMachine(HumanoidAnimation.Locomotion));
@@ -59,24 +61,4 @@ internal static class LevelCharacters
             case "bodyfall": audio.PlayClip_PlayerFalling(); break;
         }
     }
-
-    /// <summary>The shop's look of a character as the package's figure: the same proportions and colours.</summary>
-    public static HumanoidLook Humanoid(CharacterLook look) => new()
-    {
-        Height = look.Height,
-        Build = look.ShoulderWidth / 0.5f,
-        HeadSize = look.HeadSize / 0.32f,
-        LegShare = look.LegFraction,
-        Skin = look.Skin,
-        Shirt = look.Shirt,
-        Trousers = look.Trousers,
-        Shoes = look.Shoes,
-        Headwear = look.Headgear switch
-        {
-            Headgear.Cap => Headwear.Cap,
-            // Short hair reads as a snug helmet in the hair's colour.
-            _ => Headwear.Helmet,
-        },
-        HeadwearColor = look.HairOrHat,
-    };
 }

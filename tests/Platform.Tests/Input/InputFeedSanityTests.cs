@@ -34,7 +34,9 @@ public class InputFeedSanityTests
         Assert.Equal(new Vector2(InputFeed.MaxCoordinate, 0), input.MouseDelta);
         Assert.True(float.IsFinite(input.GetAxisRaw("Mouse X")));
         Assert.Equal(2f, input.MouseWheel);
-        Assert.Single(log.Texts(LogLevel.Warning));
-        Assert.StartsWith("Input: a pointer position that is not a number (NaN, 10) was dropped", log.Texts(LogLevel.Warning).Single());
+        // The capture hears every thread's log; tests running beside this one write warnings of their own.
+        var warnings = log.Texts(LogLevel.Warning).Where(t => t.StartsWith("Input:", StringComparison.Ordinal)).ToList();
+        Assert.Single(warnings);
+        Assert.StartsWith("Input: a pointer position that is not a number (NaN, 10) was dropped", warnings[0]);
     }
 }
