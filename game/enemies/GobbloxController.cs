@@ -135,7 +135,7 @@ public sealed class GobbloxController : GameBehaviour
     {
         shootEffectsSetActive(false);
         if (hitNode.Tag == GameTags.Player && !bodyNode.IsDestroyed)
-            (bodyNode.GetComponent<HealthController>() ?? hitNode.GetComponent<HealthController>())?.ApplyDamage();
+            bodyNode.GetComponent<HealthController>()?.ApplyDamage(); // the body's node: the collider's own when it has no body
     }
 
     /// <summary>The shot's steps as a routine the controller keeps.</summary>

@@ -11,6 +11,13 @@
 // registry destroy itself; the new one takes the slot. A registry that is destroyed clears Instance if it
 // still holds it, so Instance never names a dead registry.
 //
+// An indicator whose target is destroyed stays (hidden) under its target, as long as the scene lasts. A
+// scene load destroys every target of the old scene, and the registry survives it with its indicators:
+// kept for good, every load of the level would add its indicators for ever (the memory of a long play
+// grows without end). So when a later scene's registry arrives (and leaves at once), the registry that
+// stays lets go of the indicators whose targets are gone, without their destroy callbacks, as
+// ClearIndicators does.
+//
 // The templates are detached node trees, kept only by this array, as assets are: they never join the
 // world, so no scene load destroys them and ClearIndicators (which destroys the registry's children)
 // never touches them. A template's node must be active; its clone joins the world under the registry.
@@ -45,6 +52,7 @@ public sealed class DirectionRegister : GameBehaviour
         Node.Name = nameof(DirectionRegister);
         if (Instance is { } other && other != this && other.IsLive && other.World == World)
         {
+            other.ForgetIndicatorsOfGoneTargets();
             Node.Destroy();
             return;
         }
@@ -90,6 +98,20 @@ public sealed class DirectionRegister : GameBehaviour
         createdIndicators.Clear();
         for (var i = 0; i < Node.ChildCount; i++)
             Node.GetChild(i).Destroy();
+    }
+
+    /// <summary>Destroys the indicators whose targets have been destroyed (a scene load took them) and forgets them.</summary>
+    internal void ForgetIndicatorsOfGoneTargets()
+    {
+        List<SceneNode>? gone = null;
+        foreach (var (target, list) in createdIndicators.dict)
+        {
+            if (!target.IsDestroyed && target.World == World) continue;
+            foreach (var indicator in list) indicator.Node?.Destroy();
+            (gone ??= []).Add(target);
+        }
+        if (gone == null) return;
+        foreach (var target in gone) createdIndicators.dict.Remove(target);
     }
 
     /// <summary>Shows again every indicator of the kind filed under the target; the last one found is returned.</summary>

@@ -62,6 +62,9 @@ public sealed class GameManager : GameBehaviour
     internal int damageText_passPanel;
     /// <summary>Enemies still to be killed in the current wave.</summary>
     public int enemyQuantity;
+#pragma warning disable CS0169 // kept in its place among the fields; nothing reads or writes it
+    private int weapon;
+#pragma warning restore CS0169
     private bool is_gameovered;
 
     internal int Coins => coinText_passPanel;

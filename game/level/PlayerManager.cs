@@ -31,6 +31,9 @@ public sealed class PlayerManager : GameBehaviour, ITriggerEnterListener
     /// <summary>The character package's item manager (scene data; not used by these operations).</summary>
     public ItemManager? itemManager;
     public SceneNode? defaultHandler;
+#pragma warning disable CS0169 // kept in its place among the fields; nothing reads or writes it
+    private int weapon;
+#pragma warning restore CS0169
     private float attackTimer;
     private float waitForNextAttack;
     public bool can_move;

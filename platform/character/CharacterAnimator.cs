@@ -68,6 +68,9 @@ public class CharacterAnimator : GameBehaviour
     private void OnStateEntered(string state)
     {
         _stateChanged = true;
+        // A knock-down takes in the flinch of the blow that caused it: a "hit" set with it does not cut the
+        // fall short a frame later.
+        if (state == "KnockedDown" && Machine!.HasParameter(HumanoidAnimation.HitTrigger)) Machine.ResetTrigger(HumanoidAnimation.HitTrigger);
         if (state != HumanoidAnimation.DeadState) return;
         if (Machine!.HasParameter(HumanoidAnimation.Dead)) Machine.SetBool(HumanoidAnimation.Dead, true);
         // A figure that has fallen dead walks no more, whatever the stick says.

@@ -42,6 +42,40 @@ public class AnalyticsTests
         Assert.Null(AnalyticsReporter.instance);
     }
 
+    /// <summary>Notes, with each log line, how many events the service had been handed by then.</summary>
+    private sealed class EventsAtEachLine(LocalAnalytics analytics) : ILogSink
+    {
+        public readonly List<(string Line, int Events)> Seen = [];
+
+        public void Write(in LogLine line)
+        {
+            lock (Seen) Seen.Add((line.Text, analytics.LoggedEvents.Count));
+        }
+    }
+
+    [Fact]
+    public void Each_report_writes_its_line_before_it_hands_its_event_over()
+    {
+        var world = BootWorld();
+        Assert.True(world.LoadScene(Boot));
+        world.Step(2);
+        Assert.True(world.Analytics.WaitForChecks(CheckWait));
+        var sink = new EventsAtEachLine(world.Analytics);
+        Log.AddSink(sink);
+        try
+        {
+            AnalyticsReporter.instance!.logPlayerPosition("CP2");
+            AnalyticsReporter.instance.logEndPoint("reached_at_end_point");
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+        Assert.Equal([("Position_CP2", 0), ("EndPoint_reached_at_end_point", 1)], sink.Seen.Where(s => !s.Line.Contains("Fire", StringComparison.Ordinal)));
+        Assert.Equal(["Position_CP2", "Endpoint_reached_at_end_point"], world.Analytics.LoggedEvents);
+        world.Shutdown();
+    }
+
     [Fact]
     public void The_first_reporter_keeps_the_slot_through_scene_loads_and_the_level_adds_none_beside_it()
     {

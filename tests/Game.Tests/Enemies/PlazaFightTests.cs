@@ -44,10 +44,11 @@ public class PlazaFightTests
         var frames = 0;
         while (game.enemyQuantity > 0 && frames++ < 60 * 90)
         {
+            if (frames == 150) StandsStillWhenPaused(hand);
             hand.FightFrame();
             if (hand.Glue.can_attack != attacking) { attacking = hand.Glue.can_attack; if (attacking) switchesOn++; else switchesOff++; }
             if (game.enemyQuantity != counts[^1]) counts.Add(game.enemyQuantity);
-            Assert.False(hand.Level.Health.is_Dead, $"the player died with {game.enemyQuantity} enemies left after {frames} frames at {hand.Level.Player.Position}, shots {hand.Level.Player.GetComponentInChildren<ShooterWeapon>()!.ShotsFired} on {switchesOn} hp {string.Join(",", figures.Select(f => f.GetComponent<CharacterHealth>()!.CurrentHealth))} axes {hand.World.Input.Virtual.GetAxis("Horizontal")?.Value} lock {hand.Level.Player.GetComponent<CharacterMotor>()!.LockMovement},{hand.World.Input.Virtual.GetAxis("Vertical")?.Value} aim {hand.Level.Player.GetComponentInChildren<ShooterWeapon>()!.AimHit.Collider?.Node.Name} {string.Join(" ", log.Texts(LogLevel.Info).Where(t => !t.StartsWith("Hit") && !t.StartsWith("Not")).TakeLast(30))}");
+            Assert.False(hand.Level.Health.is_Dead, $"the player died with {game.enemyQuantity} enemies left after {frames} frames at {hand.Level.Player.Position}");
         }
         hand.ReleaseAll();
         Assert.Equal(0, game.enemyQuantity);
@@ -62,6 +63,25 @@ public class PlazaFightTests
         hand.Level.RunUntil(() => hand.World.Find("Crowd wave") == null, 4f, "the wave node gone");
         Assert.InRange(hand.World.Clock.Time - end, 2.95, 3.1);
         Assert.Equal(3, game.Attacks); // the three Gobblox deaths; the crowd's kills count on the wave only
+        Assert.Empty(log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text));
+    }
+
+    /// <summary>Time scale 0 in the middle of the fight: nothing moves, nothing is hit, nothing counts; then it goes on.</summary>
+    private static void StandsStillWhenPaused(FightHand hand)
+    {
+        var world = hand.World;
+        var moving = hand.Figures.Concat(world.FindComponents<GobbloxController>().Select(g => g.Node)).Append(hand.Level.Player).ToArray();
+        var before = moving.Select(n => n.Position).ToArray();
+        var health = hand.Level.Health.current_health;
+        var count = hand.Level.Game.enemyQuantity;
+        var figureHealth = hand.Figures.Select(f => f.GetComponent<CharacterHealth>()!.CurrentHealth).ToArray();
+        world.Clock.TimeScale = 0f;
+        hand.Level.Step(120);
+        Assert.Equal(before, moving.Select(n => n.Position).ToArray());
+        Assert.Equal(health, hand.Level.Health.current_health);
+        Assert.Equal(count, hand.Level.Game.enemyQuantity);
+        Assert.Equal(figureHealth, hand.Figures.Select(f => f.GetComponent<CharacterHealth>()!.CurrentHealth).ToArray());
+        world.Clock.TimeScale = 1f;
     }
 
     [Fact]

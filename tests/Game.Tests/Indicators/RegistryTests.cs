@@ -147,7 +147,7 @@ public class RegistryTests
     }
 
     [Fact]
-    public void The_first_registry_survives_scene_loads_with_its_indicators_and_a_later_one_destroys_itself()
+    public void The_first_registry_survives_scene_loads_with_the_indicators_of_targets_that_did_and_a_later_one_destroys_itself()
     {
         SceneNode? laterRegistry = null;
         var scenes = new SceneBuildList()
@@ -160,13 +160,21 @@ public class RegistryTests
         using var stage = new IndicatorStage(scenes);
         var target = stage.Target(Ahead);
         var indicator = stage.Create<CircleDirectionIndicator>(target, DirectionIndicatorType.Target2D);
+        var keptTarget = stage.Target(Ahead);
+        keptTarget.KeepAcrossSceneLoads();
+        var kept = stage.Create<CircleDirectionIndicator>(keptTarget, DirectionIndicatorType.Target2D);
 
         stage.World.LoadScene("second");
         stage.World.Step();
 
         Assert.Same(stage.Registry, DirectionRegister.Instance);
         Assert.NotNull(stage.RegistryNode.World);
-        Assert.NotNull(indicator.Node.World);
+        // The indicator of a target that went with the old scene goes too (kept, every load would add to
+        // the registry for ever); one whose target survived the load stays.
+        Assert.Null(indicator.Node.World);
+        Assert.False(stage.Registry.CreatedIndicators.TryGetValue(target, out _));
+        Assert.NotNull(kept.Node.World);
+        Assert.Same(kept, stage.Registry.CreateDirectionIndicator(keptTarget, DirectionIndicatorType.Target2D));
         Assert.Equal("DirectionRegister", laterRegistry!.Name);
         Assert.True(laterRegistry.IsDestroyed);
         Assert.Null(laterRegistry.World);

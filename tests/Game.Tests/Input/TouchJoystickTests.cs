@@ -57,6 +57,7 @@ public class TouchJoystickTests
     [InlineData(300f, 400f, 60f, 80f, 0.6f, 0.8f)]
     [InlineData(100f, 0f, 100f, 0f, 1f, 0f)]
     [InlineData(30.9f, 0f, 30f, 0f, 0.3f, 0f)]
+    [InlineData(0f, -40.7f, 0f, -40f, 0f, -0.4f)] // truncated toward zero
     public void The_knob_follows_the_finger_within_the_range_and_the_axes_read_its_offset_over_the_range(float dx, float dy, float kx, float ky, float h, float v)
     {
         var stick = new Stick();
@@ -85,10 +86,14 @@ public class TouchJoystickTests
     {
         var stick = new Stick();
         Assert.True(stick.Input.Virtual.AxisExists("Horizontal"));
+        stick.Input.Feed.KeyDown(Key.D);
         stick.Drag(new Vector2(50, 0));
+        Assert.Equal(1f, stick.Input.GetAxisRaw("Horizontal"));
         stick.Joystick.ResetJoystickValues();
         Assert.Equal(Vector3.Zero, stick.Offset);
         Assert.Equal((0f, 0f), stick.Axes);
+        // The engine's own axes (the keys) read 0 too for the rest of the frame.
+        Assert.Equal(0f, stick.Input.GetAxisRaw("Horizontal"));
         // The finger that is still down no longer moves the knob.
         stick.Input.Feed.PointerMove(Finger, stick.Rest + new Vector2(70, 0));
         stick.World.Step();

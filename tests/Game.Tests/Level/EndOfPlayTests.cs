@@ -1,3 +1,4 @@
+using Gobblox.Game.Frontend;
 using Gobblox.Game.Level;
 using Gobblox.Platform.Core;
 
@@ -42,6 +43,17 @@ public class EndOfPlayTests
         Assert.True(level.Ui.levelComplete_retryBtn!.Node.ActiveSelf);
         Assert.False(level.Ui.passPanel!.ActiveSelf);
         Assert.Equal(0f, level.World.Clock.TimeScale);
+        Assert.True(LevelFixture.Plays(AudioManager.instance!.levelFailed));
+    }
+
+    [Fact]
+    public void The_title_is_waited_on_real_time_so_a_pause_while_it_types_still_brings_the_end_panel()
+    {
+        using var level = new LevelFixture();
+        level.Game.ShowFailPanel();
+        level.RunUntil(() => level.Ui.gameoverPanel!.ActiveSelf, 2f, "the game-over title");
+        level.Game.ShowPausePanel();
+        level.RunUntil(() => level.Ui.failPanel!.ActiveSelf, 10f, "the fail panel while paused");
     }
 
     [Theory]
@@ -66,6 +78,29 @@ public class EndOfPlayTests
         level.Game.ShowFailPanel();
         level.RunUntil(() => level.Ui.failPanel!.ActiveSelf, 10f, "the fail panel");
         Assert.False(level.Ui.levelFail_reviveBtn!.Interactable);
+    }
+
+    [Theory]
+    [InlineData("pass")]
+    [InlineData("fail")]
+    public void Without_the_optional_panels_and_bar_every_step_that_shows_them_skips_them_and_does_the_rest(string end)
+    {
+        using var level = new LevelFixture(before: s => s.SetInt(StoredKeys.TutorialPassed, 1));
+        var ui = level.Ui;
+        ui.pausePanel = ui.passPanel = ui.failPanel = ui.gameoverPanel = ui.bloodScreenPanel = ui.instructionBar = null;
+        level.Game.ShowPausePanel();
+        Assert.Equal(0f, level.World.Clock.TimeScale);
+        level.Game.ResumeGame();
+        Assert.Equal(1f, level.World.Clock.TimeScale);
+        level.Game.ShowInstructions("hello");
+        level.Health.ApplyDamage();
+        Assert.Equal(75, level.Health.current_health);
+        if (end == "pass") level.Game.ShowPassPanel(); else level.Game.ShowFailPanel();
+        level.RunUntil(() => level.World.Clock.TimeScale == 0f, 12f, "the end of play");
+        // The labels on the hidden panels do not type, but the sequence runs to its end: time stopped.
+        Assert.Equal("", ui.gameplayInstructionsText!.Text);
+        Assert.Equal(0f, level.World.Clock.TimeScale);
+        Assert.Equal(end == "fail", LevelFixture.Plays(Gobblox.Game.Frontend.AudioManager.instance!.levelFailed));
     }
 
     [Fact]
@@ -102,6 +137,25 @@ public class EndOfPlayTests
     }
 
     [Theory]
+    [InlineData("restart", "gameplay", 1f)]
+    [InlineData("continue", "gameplay", 0f)]
+    [InlineData("menu", "mainMenu", 1f)]
+    public void From_a_stopped_game_restart_and_the_menu_set_time_running_at_once_and_continue_leaves_it_to_the_next_level(string button, string scene, float timeScaleAtOnce)
+    {
+        using var level = new LevelFixture();
+        var game = level.Game;
+        game.ShowPausePanel();
+        if (button == "restart") game.RestartGame();
+        else if (button == "continue") game.ContinueGame();
+        else game.ShowMainMenu();
+        Assert.Equal(timeScaleAtOnce, level.World.Clock.TimeScale);
+        level.RunUntil(() => level.World.CurrentScene?.Name == scene && GameManager.instance != game, 5f, scene + " loaded");
+        level.Step(3);
+        // The next scene's start runs time and sound again.
+        Assert.Equal((1f, false), (level.World.Clock.TimeScale, level.World.Sound.Paused));
+    }
+
+    [Theory]
     [InlineData(85, 100, true)]
     [InlineData(60, 80, true)]
     [InlineData(100, 100, false)]
@@ -113,6 +167,7 @@ public class EndOfPlayTests
         level.Game.AddPlayerHealth();
         Assert.Equal(after, level.Health.current_health);
         Assert.Equal(boosted, level.Ui.instructionBar!.ActiveSelf);
+        Assert.Equal(boosted, LevelFixture.Plays(AudioManager.instance!.healthClip));
         // The bar is given the health before the cap and keeps within its range.
         if (boosted) Assert.Equal(Math.Min(before + 20, 100), level.Ui.playerHealthSlider!.Value);
     }
@@ -140,9 +195,25 @@ public class EndOfPlayTests
         level.Game.enemyQuantity = 2;
         level.Game.onEnemyDeath();
         Assert.Equal(0, ends);
+        var presses = level.Input.Virtual.PressCount("Alpha6");
         level.Game.onEnemyDeath();
-        level.Game.onEnemyDeath();
+        // The weapon is taken back.
+        Assert.Equal(presses + 1, level.Input.Virtual.PressCount("Alpha6"));
+        Assert.True(PlayerManager.instance!.is_weaponDropped);
+        // Without a player glue the kill is still counted and the wave still ends.
+        using var log = Log.Capture();
+        var glue = PlayerManager.instance;
+        PlayerManager.instance = null;
+        try
+        {
+            level.Game.onEnemyDeath();
+        }
+        finally
+        {
+            PlayerManager.instance = glue; // the weapon's aim step needs it in the frames that follow
+        }
         Assert.Equal((2, -1), (ends, level.Game.enemyQuantity));
+        Assert.Equal(["playermanager not found"], log.Texts(LogLevel.Info));
         level.RunFor(2.9f);
         Assert.False(wave.IsDestroyed);
         level.RunFor(0.2f);
@@ -158,7 +229,18 @@ public class EndOfPlayTests
         level.Game.ShowEnemyKillInstructions();
         level.RunFor(0.45f);
         Assert.False(level.Ui.instructionBar!.ActiveSelf);
+        level.RunFor(0.1f);
+        Assert.True(level.Ui.instructionBar.ActiveSelf);
+        Assert.True(LevelFixture.Plays(AudioManager.instance!.alertClip));
         level.RunFor(3f);
-        Assert.Equal("you are supposed to  kill 3 enemies.", level.Ui.gameplayInstructionsText!.Text);
+        var text = level.Ui.gameplayInstructionsText!;
+        Assert.Equal("you are supposed to  kill 3 enemies.", text.Text);
+        // The typing time and 3 seconds more, then the bar goes with its text.
+        var typing = text.GetComponent<TextTyping>()!;
+        level.RunFor(typing.instructionsTime - 3.05f - 0.1f);
+        Assert.True(level.Ui.instructionBar.ActiveSelf);
+        level.RunFor(0.2f);
+        Assert.Equal("", text.Text);
+        Assert.False(level.Ui.instructionBar.ActiveSelf);
     }
 }

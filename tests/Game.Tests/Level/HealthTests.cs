@@ -1,5 +1,7 @@
 using System.Numerics;
+using Gobblox.Game.Frontend;
 using Gobblox.Game.Level;
+using Gobblox.Platform.Animation;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Physics;
 using Gobblox.Platform.Render;
@@ -49,9 +51,15 @@ public class HealthTests
     {
         using var level = new LevelFixture();
         var fill = level.Ui.playerHealthSlider!.Node.GetChild(1).GetChild(0).GetComponent<Gobblox.Platform.Ui.UiImage>()!;
+        var animator = level.Player.GetComponentInChildren<AnimationStateMachine>()!;
+        level.Ui.playerHealthSlider.MaxValue = 1; // the hit sets the bar's scale
         level.Health.ApplyDamage();
+        Assert.Equal(100f, level.Ui.playerHealthSlider.MaxValue);
         Assert.Equal(75, level.Health.current_health);
         Assert.True(level.Ui.bloodScreenPanel!.ActiveSelf);
+        Assert.Contains(AudioManager.instance!.playerHurt, LevelFixture.Plays);
+        level.Step();
+        Assert.True(animator.IsInState("Hit"));
         Assert.Equal((75f, 25), (level.Ui.playerHealthSlider.Value, level.Game.damageText_passPanel));
         Assert.Equal(HealthController.Green, fill.Color);
         level.Health.ApplyDamage();
@@ -67,13 +75,22 @@ public class HealthTests
     {
         using var level = new LevelFixture(before: s => s.SetInt(StoredKeys.TutorialPassed, 1));
         PlayerManager.instance!.can_attack = true;
+        var died = 0;
+        level.Health.onDestroyEvent = new CallbackList(() => died++);
         level.Health.current_health = 20;
         level.Health.ApplyDamage();
         Assert.Equal(-5, level.Health.current_health);
         Assert.True(level.Health.is_Dead);
+        Assert.Equal(1, died);
+        // The hit's own effects came first: the flash, the damage and a red bar.
+        Assert.True(level.Ui.bloodScreenPanel!.ActiveSelf);
+        Assert.Equal(105, level.Game.damageText_passPanel);
+        Assert.Equal(HealthController.Red, level.Ui.playerHealthSlider!.Node.GetChild(1).GetChild(0).GetComponent<Gobblox.Platform.Ui.UiImage>()!.Color);
         Assert.False(PlayerManager.instance.can_attack);
         level.Health.ApplyDamage();
-        Assert.Equal(-5, level.Health.current_health);
+        Assert.Equal((-5, 1), (level.Health.current_health, died));
+        level.Step();
+        Assert.True(level.Player.GetComponentInChildren<AnimationStateMachine>()!.IsInState("Dead"));
         level.RunFor(4.4f);
         Assert.False(level.Ui.gameoverPanel!.ActiveSelf);
         level.RunFor(0.2f);
@@ -90,10 +107,19 @@ public class HealthTests
         var gobblox = Add(level, health.gobblox, 2, out var node);
         var destroyed = 0;
         gobblox.onDestroyEvent = new CallbackList(() => destroyed++);
+        var bar = Gobblox.Platform.Ui.Widgets.Slider("Gobblox bar", Gobblox.Platform.Ui.Placement.Centered(new Vector2(100, 100), new Vector2(80, 10)), 0, 100, 100);
+        level.World.Add(bar);
+        gobblox.healthSlider = bar.GetComponent<Gobblox.Platform.Ui.UiSlider>();
+        var animator = node.AddComponent(new AnimationStateMachine(Gobblox.Platform.Character.HumanoidAnimation.Hostile));
         gobblox.ApplyDamage();
+        Assert.Equal(50f, gobblox.healthSlider!.Value);
+        Assert.True(bar.ActiveSelf);
         gobblox.ApplyDamage();
         gobblox.ApplyDamage();
         Assert.Equal((2, 1, 4, 1), (level.Game.Coins, level.Game.Attacks, level.Game.enemyQuantity, destroyed));
+        Assert.False(bar.ActiveSelf);
+        Assert.True(animator.IsTriggerSet("death"));
+        Assert.True(LevelFixture.Plays(AudioManager.instance!.gobbloxDeath));
         Assert.Contains(log.Lines, l => l.Text == "particle name: " + level.Game.explosionParticle[0]);
         level.RunFor(0.25f);
         Assert.False(node.IsDestroyed);
@@ -101,11 +127,15 @@ public class HealthTests
         Assert.True(node.IsDestroyed);
     }
 
-    [Fact]
-    public void Two_hits_break_a_level_barrel_its_body_comes_loose_on_the_first_and_its_pieces_fly_on_the_second()
+    [Theory]
+    [InlineData(health.barrel)]
+    [InlineData(health.crate)]
+    public void Two_hits_break_a_level_barrel_or_crate_its_body_comes_loose_on_the_first_and_its_pieces_fly_on_the_second(health kind)
     {
         using var level = new LevelFixture(before: s => s.SetInt(StoredKeys.TutorialPassed, 1));
-        var barrel = level.World.FindAllWithTag("DestroyByShoot").Select(n => n.GetComponent<HealthController>()!).First(h => h.healthFor == health.barrel);
+        var barrel = level.World.FindAllWithTag("DestroyByShoot").Select(n => n.GetComponent<HealthController>()!).First(h => h.healthFor == kind);
+        var broke = 0;
+        barrel.onDestroyEvent = new CallbackList(() => broke++);
         var body = barrel.GetComponent<PhysicsBody>()!;
         Assert.True(body.IsKinematic);
         barrel.ApplyDamage();
@@ -116,7 +146,10 @@ public class HealthTests
         Assert.False(barrel.GetComponent<ModelRenderer>()!.Enabled);
         Assert.False(barrel.GetComponent<BoxCollider>()!.Enabled);
         Assert.All(barrel.brokenObject, p => Assert.True(p.ActiveSelf));
-        Assert.Equal((2, 1), (level.Game.Coins, level.Game.Attacks));
+        Assert.Equal((2, 1, 1), (level.Game.Coins, level.Game.Attacks, broke));
+        var audio = AudioManager.instance!;
+        Assert.True(LevelFixture.Plays(kind == health.barrel ? audio.barrelBreakingClip : audio.crateBreakingClip));
+        Assert.False(LevelFixture.Plays(kind == health.barrel ? audio.crateBreakingClip : audio.barrelBreakingClip));
         var start = barrel.brokenObject.Select(p => p.Position).ToArray();
         level.RunFor(0.3f);
         Assert.All(barrel.brokenObject.Select((p, i) => Vector3.Distance(p.Position, start[i])), moved => Assert.True(moved > 0.05f));

@@ -24,6 +24,26 @@ public class LevelControlsTests
     }
 
     [Fact]
+    public void Hiding_the_controls_stops_a_running_character_at_once_and_zeroes_the_stick_and_showing_them_frees_it()
+    {
+        using var level = new LevelFixture();
+        var motor = level.Player.GetComponent<Gobblox.Platform.Character.CharacterMotor>()!;
+        level.HoldStick();
+        for (var i = 0; i < 30; i++) level.TiltStick(new Vector2(0, 1));
+        Assert.True(motor.Speed > 4f, $"not running: {motor.Speed}");
+        level.Game.ResetJoystickMovementValues(true);
+        var at = level.Player.Position;
+        level.Step();
+        Assert.True(Vector3.Distance(at with { Y = 0 }, level.Player.Position with { Y = 0 }) < 0.01f, "the character slid on");
+        Assert.Equal((0f, 0f), (level.Input.Virtual.GetAxisValue("Horizontal"), level.Input.Virtual.GetAxisValue("Vertical")));
+        Assert.True(motor.LockMovement);
+        level.ReleaseStick();
+        level.Game.ResetJoystickMovementValues(false);
+        Assert.True(level.Ui.joystick!.ActiveSelf && level.Ui.jumpBtn!.ActiveSelf && level.Ui.unarmBtn!.ActiveSelf);
+        Assert.False(motor.LockMovement);
+    }
+
+    [Fact]
     public void The_space_key_presses_the_jump_button_once()
     {
         using var level = new LevelFixture();

@@ -49,6 +49,17 @@ public sealed class LevelFixture : IDisposable
         Step(2);
     }
 
+    private LevelFixture(World world, RecordingUrlOpener opener)
+    {
+        World = world;
+        Settings = world.Settings;
+        Input = world.Input;
+        Opener = opener;
+    }
+
+    /// <summary>The hand on a world that is already running the level (a play that started at the splash); disposing it shuts the world down.</summary>
+    public static LevelFixture On(World world, RecordingUrlOpener opener) => new(world, opener);
+
     public World World { get; }
     public SettingsStore Settings { get; }
     public InputState Input { get; }
@@ -60,6 +71,10 @@ public sealed class LevelFixture : IDisposable
     public HealthController Health => Player.GetComponent<HealthController>()!;
 
     public void Step(int frames = 1) => World.Step(frames);
+
+    /// <summary>True while one of the level's sound-effect sources plays this clip.</summary>
+    public static bool Plays(Gobblox.Platform.Audio.SoundClip? clip) =>
+        clip != null && AudioManager.instance!.soundAudioSource.Any(s => s.IsPlaying && s.Clip == clip);
 
     /// <summary>
     /// Takes the character's weapon away, so the glue's flags are only what a test sets: the weapon's equip

@@ -31,6 +31,23 @@ public class LevelStartTests
         Assert.Same(game.player.GetComponent<Gobblox.Platform.Character.ItemManager>(), game.inventoryCheck!.ItemManager);
     }
 
+    [Fact]
+    public void A_start_loads_the_banner_and_drops_the_medium_rectangle_the_menu_left()
+    {
+        using var level = new LevelFixture(withAds: true);
+        var banner = Gobblox.Game.Ads.AdmobBanner.instance!;
+        var mrec = Gobblox.Game.Ads.AdmobMrecBanner.instance!;
+        Assert.NotNull(banner._bannerView);
+        banner.DestroyAd();
+        mrec.LoadAd(); // as the main menu leaves it
+        var first = level.Game;
+        level.Game.ContinueGame();
+        level.RunUntil(() => GameManager.instance != first && GameManager.instance != null, 5f, "the next level");
+        level.Step(2);
+        Assert.NotNull(banner._bannerView);
+        Assert.Null(mrec._bannerView);
+    }
+
     [Theory]
     [InlineData(2, 2, false)]
     [InlineData(4, 0, true)]
@@ -82,10 +99,15 @@ public class LevelStartTests
     }
 
     [Fact]
-    public void Stored_facings_are_kept_in_0_to_360_degrees()
+    public void A_stored_start_is_seven_writes_in_order_with_the_facing_kept_in_0_to_360_degrees()
     {
         var store = SettingsStore.InMemory();
-        GameManager.StoreStart(store, Vector3.Zero, Rotations.FromEuler(-30, -90, 0));
+        GameManager.StoreStart(store, new Vector3(1, 2, 3), Rotations.FromEuler(-30, -90, 0));
+        // The flag (an int), then the position and the facing (floats), each X, Y, Z, in the order written.
+        Assert.Equal([StoredKeys.PlayerPosition, StoredKeys.PlayerPositionX, StoredKeys.PlayerPositionY, StoredKeys.PlayerPositionZ,
+            StoredKeys.PlayerRotationX, StoredKeys.PlayerRotationY, StoredKeys.PlayerRotationZ], store.Keys);
+        Assert.Equal((1, 0f), (store.GetInt(StoredKeys.PlayerPosition), store.GetFloat(StoredKeys.PlayerPosition)));
+        Assert.Equal((1f, 2f, 3f), (store.GetFloat(StoredKeys.PlayerPositionX), store.GetFloat(StoredKeys.PlayerPositionY), store.GetFloat(StoredKeys.PlayerPositionZ)));
         Assert.Equal((330f, 270f, 0f), (store.GetFloat(StoredKeys.PlayerRotationX), store.GetFloat(StoredKeys.PlayerRotationY), store.GetFloat(StoredKeys.PlayerRotationZ)), new TupleComparer(0.01f));
     }
 

@@ -34,9 +34,18 @@ public class PlayerGlueTests
         level.TakeTheWeaponAway();
         level.RunFor(1f);
         Assert.Equal(0, Presses(level, "RT"));
+        // One press is held 0.1 game seconds.
+        level.Game.CanMove(true);
+        level.Step();
+        level.Game.CanMove(false);
+        Assert.Equal(1, Presses(level, "RT"));
+        level.RunFor(0.07f);
+        Assert.True(level.Input.Virtual.GetButton("RT"));
+        level.RunFor(0.05f);
+        Assert.False(level.Input.Virtual.GetButton("RT"));
         level.Game.CanMove(true);
         var downs = new List<long>();
-        var last = 0;
+        var last = Presses(level, "RT");
         for (var i = 0; i < 120; i++)
         {
             level.Step();
@@ -93,11 +102,26 @@ public class PlayerGlueTests
         var after = Presses(level, "Alpha6");
         level.RunFor(1.55f);
         Assert.Equal(after + 1, Presses(level, "Alpha6"));
+        Assert.False(glue.is_weaponPicked);
+        glue.is_weaponPicked = true; // as if taken up in between: the third check presses and clears it too
         level.RunFor(1.5f);
         Assert.Equal(after + 2, Presses(level, "Alpha6"));
+        Assert.False(glue.is_weaponPicked);
         level.RunFor(3f);
         Assert.Equal(after + 2, Presses(level, "Alpha6"));
         Assert.Equal(2, log.Texts(LogLevel.Info).Count(t => t == "dropped - 2nd time"));
+    }
+
+    [Fact]
+    public void A_fall_into_the_chasm_ends_the_play_at_its_fail_volume_which_goes_on_the_first_contact()
+    {
+        using var level = new LevelFixture(before: s => s.SetInt(StoredKeys.TutorialPassed, 1));
+        var chasm = level.World.FindAllWithTag(PlayerManager.FailTag).Single(n => n.GetComponent<Gobblox.Platform.Physics.BoxCollider>()!.Size.X < 200f);
+        level.Player.Position = chasm.Position + new Vector3(0, 5, 0);
+        level.RunUntil(() => chasm.IsDestroyed, 3f, "the fall into the chasm's fail volume");
+        Assert.True(level.Game.IsGameOvered);
+        level.RunUntil(() => level.Ui.failPanel!.ActiveSelf, 10f, "the fail panel");
+        Assert.Equal(GameManager.GameOverTitle, level.Ui.gameoverText_gameoverPanel!.Text);
     }
 
     [Fact]
@@ -126,9 +150,13 @@ public class PlayerGlueTests
             s.SetInt(StoredKeys.TutorialPassed, 1);
             GameManager.StoreStart(s, new Vector3(66, 0.05f, 80), Rotations.FromEuler(0, 90, 0));
         });
+        // A text already in the feedback field: the finish makes the submit button usable at once.
+        level.Ui.feedbackText!.Text = "Great level";
+        level.Ui.feedbackPanelSubmitBtn!.Interactable = false;
         level.WalkTo(level.World.FindWithTag(PlayerManager.FinishTag)!.Position + new Vector3(1.5f, 0, 0), 5f, stopWhen: () => level.Ui.feedbackPanel!.ActiveSelf);
         Assert.True(level.Ui.feedbackPanel!.ActiveSelf);
         Assert.Equal((0f, 0f, 0f), (level.Settings.GetFloat(StoredKeys.PlayerPositionX), level.Settings.GetFloat(StoredKeys.PlayerPositionZ), level.Settings.GetFloat(StoredKeys.PlayerRotationY)));
+        Assert.True(level.Ui.feedbackPanelSubmitBtn.Interactable);
     }
 
     [Fact]

@@ -81,8 +81,11 @@ public class ElevatorManagerTests
         Assert.Equal(1, journal.Count("move"));
         Assert.False(level.Ui.joystick!.ActiveSelf);
 
-        // Half way in time, half way up (in-out quadratic is symmetric); time stopped holds it there.
-        level.RunFor(1f);
+        // A quarter of the time in, an eighth of the way up (in-out quadratic starts slowly); half way in
+        // time, half way up (the curve is symmetric); time stopped holds it there.
+        level.RunFor(0.45f);
+        Assert.InRange(ride.Node.Position.Y, Away.Y + 0.8f, Away.Y + 1.8f);
+        level.RunFor(0.55f);
         Assert.InRange(ride.Node.Position.Y, Away.Y + 4f, Away.Y + 6f);
         level.World.Clock.TimeScale = 0f;
         var held = ride.Node.Position;

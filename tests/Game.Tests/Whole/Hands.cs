@@ -61,6 +61,12 @@ internal sealed class Hands(World world)
         Tap(button.Node);
     }
 
+    /// <summary>Taps the button of that name if it is on screen now.</summary>
+    public void TapWhenShownIfAny(string name)
+    {
+        if (ButtonOnScreen(name) is { } button) Tap(button.Node);
+    }
+
     public void Drag(Vector2 from, Vector2 by, int frames = 8, int finger = DragFinger)
     {
         Feed.PointerDown(finger, from);
