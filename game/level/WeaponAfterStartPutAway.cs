@@ -3,8 +3,7 @@
 // put-away press a second into the play (the weapon button toggles) finds nothing to put away and draws
 // nothing; the glue's re-checks then find the weapon put away and press nothing. Once the item manager has
 // read that press (the frame after it), the weapon opens: the unarm button takes it up and puts it away at
-// the player's wish, and the fight's hand-out draws it (GameManager.Pick_ActiveWeapon opens it too, should
-// a fight start first).
+// the player's wish, and the fight's hand-out draws it.
 using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
 

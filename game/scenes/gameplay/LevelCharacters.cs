@@ -35,7 +35,7 @@ internal static class LevelCharacters
         node.AddComponent(new CharacterCapsule { Radius = 0.35f, Height = look.Height, Center = new Vector3(0, look.Height / 2, 0) });
         node.AddComponent(new CharacterMotor());
         // The weapon button stays shut through the glue's put-away press at the start of a play, so that press
-        // draws nothing (WeaponAfterStartPutAway opens it after; the fight's hand-out opens it too).
+        // draws nothing (WeaponAfterStartPutAway opens it the frame after).
         var items = node.AddComponent(new ItemManager { HandSlot = node.FindChild("HandR"), HolsterSlot = node.FindChild("Back"), WeaponAvailable = false });
         node.AddComponent(new PlayerManager { itemManager = items });
         node.AddComponent(new HealthController { healthFor = health.player, dieAfterHits = PlayerHitsToDie });
