@@ -84,6 +84,7 @@ public static class Program
             // The splash's pictures paint on workers while the window opens (earlier, they would contend
             // with the main thread's own first steps).
             if (startScene == GameScenes.Splash) SplashScene.PaintAhead();
+            StartupTrace.Mark("splash's pictures started");
             using var runner = PickRunner(options);
             if (!runner.Open(options)) return 1;
             StartupTrace.Mark("runner open");
