@@ -221,6 +221,23 @@ public class EndOfPlayTests
     }
 
     [Fact]
+    public void Instructions_are_not_queued_a_second_message_replaces_the_first_whose_end_clears_the_bar_under_it()
+    {
+        using var level = new LevelFixture();
+        level.RunFor(5f); // the tutorial's first message is gone
+        var text = level.Ui.gameplayInstructionsText!;
+        level.Game.ShowInstructions("first"); // up for 5 × 0.05 + 3 = 3.25 s
+        level.RunFor(2f);
+        level.Game.ShowInstructions("second message");
+        level.RunFor(1.1f);
+        Assert.Equal("second message", text.Text);
+        Assert.True(level.Ui.instructionBar!.ActiveSelf);
+        level.RunFor(0.25f);
+        Assert.Equal("", text.Text);
+        Assert.False(level.Ui.instructionBar.ActiveSelf);
+    }
+
+    [Fact]
     public void The_kill_instruction_names_the_enemies_left_half_a_second_later()
     {
         using var level = new LevelFixture();
