@@ -25,7 +25,7 @@ public class EndOfPlayTests
         Assert.False(ui.levelComplete_retryBtn!.Node.ActiveSelf);
         Assert.False(level.Settings.HasKey(StoredKeys.TutorialPassed));
         level.RunUntil(() => ui.passPanel!.ActiveSelf, 10f, "the pass panel");
-        Assert.Equal(GameManager.TutorialCompleteTitle, ui.gameoverText_gameoverPanel!.Text);
+        Assert.Equal("教学完成", ui.gameoverText_gameoverPanel!.Text);
         Assert.True(level.Settings.HasKey(StoredKeys.TutorialPassed));
         Assert.Equal(0f, level.World.Clock.TimeScale);
         // The numbers type out on real time although the game stands still.
@@ -39,7 +39,7 @@ public class EndOfPlayTests
         using var level = new LevelFixture(before: s => s.SetInt(StoredKeys.TutorialPassed, 1));
         level.Game.ShowFailPanel();
         level.RunUntil(() => level.Ui.failPanel!.ActiveSelf, 10f, "the fail panel");
-        Assert.Equal(GameManager.GameOverTitle, level.Ui.gameoverText_gameoverPanel!.Text);
+        Assert.Equal("游戏结束", level.Ui.gameoverText_gameoverPanel!.Text);
         Assert.True(level.Ui.levelComplete_retryBtn!.Node.ActiveSelf);
         Assert.False(level.Ui.passPanel!.ActiveSelf);
         Assert.Equal(0f, level.World.Clock.TimeScale);
@@ -170,6 +170,8 @@ public class EndOfPlayTests
         Assert.Equal(boosted, LevelFixture.Plays(AudioManager.instance!.healthClip));
         // The bar is given the health before the cap and keeps within its range.
         if (boosted) Assert.Equal(Math.Min(before + 20, 100), level.Ui.playerHealthSlider!.Value);
+        level.RunFor(1f);
+        Assert.Equal(boosted ? "health boosted" : "", level.Ui.gameplayInstructionsText!.Text);
     }
 
     [Fact]
