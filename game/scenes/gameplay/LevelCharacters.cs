@@ -36,7 +36,7 @@ internal static class LevelCharacters
         node.AddComponent(new CharacterMotor());
         // The weapon is the fight's: until the level controller hands it out, the weapon button finds nothing to
         // take up, so the glue's put-away press at the start of a play draws nothing.
-        var items = node.AddComponent(new ItemManager { HandSlot = node.FindChild("HandR"), HolsterSlot = node.FindChild("Back"), WeaponAvailable = false });
+        var items = node.AddComponent(new ItemManager { HandSlot = node.FindChild("HandR"), HolsterSlot = node.FindChild("Back") });
         node.AddComponent(new PlayerManager { itemManager = items });
         node.AddComponent(new HealthController { healthFor = health.player, dieAfterHits = PlayerHitsToDie });
         node.AddComponent(new AnimationStateMachine(HumanoidAnimation.Locomotion));
