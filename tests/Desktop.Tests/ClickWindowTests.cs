@@ -107,4 +107,34 @@ public class ClickWindowTests(WindowFixture window)
         Assert.False(held);
         Assert.Equal(0, pointers); // only the left button is the touch pointer
     }
+
+    [WindowFact]
+    public void Reading_and_feeding_clicks_allocates_nothing()
+    {
+        Assert.True(XTest.Available, "xdotool is needed to send real pointer input (Debian: xdotool).");
+        var (allocated, events) = window.Run(b =>
+        {
+            var world = new World(new WorldSetup { Backend = b });
+            b.Attach(world);
+            Frames(b, 3);
+            XTest.MoveTo(new Vector2(600, 300), world.Screen.Height);
+            var allocated = 0L;
+            var events = 0;
+            for (var round = 0; round < 2; round++) // the first round warms up the callback's way in
+            {
+                XTest.Click(times: 2);
+                Settle();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Raylib_cs.Raylib.PollInputEvents(); // the window's events: our callback queues each press and release
+                b.Input.Pump(world);
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                b.RunFrame(Frame);
+                events = world.Input.PointerEvents.Count;
+            }
+            b.Detach();
+            return (allocated, events);
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(4, events); // down, up, down, up
+    }
 }
