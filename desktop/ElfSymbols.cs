@@ -13,7 +13,7 @@ internal static class ElfSymbols
     private const int FunctionType = 2; // STT_FUNC
     private const int SymbolSize = 24;
 
-    /// <summary>Fills values[i] with the value of the function named names[i]; false unless every one was found.</summary>
+    /// <summary>Fills values[i] with the value of the function named names[i]; false unless every one was found, once.</summary>
     public static bool TryFind(string path, ReadOnlySpan<string> names, Span<ulong> values)
     {
         byte[] file;
@@ -46,9 +46,9 @@ internal static class ElfSymbols
                     var name = NameAt(strings, BinaryPrimitives.ReadUInt32LittleEndian(symbol));
                     for (var i = 0; i < names.Length; i++)
                     {
-                        if (values[i] != 0 || !name.SequenceEqual(wanted[i])) continue;
-                        values[i] = value;
-                        found++;
+                        if (!name.SequenceEqual(wanted[i])) continue;
+                        if (values[i] == 0) { values[i] = value; found++; }
+                        else if (values[i] != value) return false; // two functions of that name: which one is meant is unknown
                     }
                 }
             }

@@ -48,7 +48,6 @@ internal static unsafe class MouseButtonHook
     /// <summary>Puts the callback in front of raylib's for the open window; false (with one log line) when it cannot be done safely.</summary>
     public static bool TryInstall()
     {
-        if (Installed) return true;
         var window = (nint)Raylib.GetWindowHandle();
         if (window == 0) return false;
         if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
@@ -68,12 +67,13 @@ internal static unsafe class MouseButtonHook
         var raylibs = (nint)(origin + (nuint)offsets[3]);
         var ours = (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton;
         var previous = setCallback(window, ours);
-        if (previous != raylibs)
+        if (previous != raylibs && previous != ours)
         {
             setCallback(window, previous);
             return Decline("the window's button callback is not raylib's");
         }
-        _previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
+        // Already ours (a second pump on the same window): raylib's stays the one called after it.
+        _previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)raylibs;
         _first = _count = 0;
         _overflowed = false;
         _window = window;

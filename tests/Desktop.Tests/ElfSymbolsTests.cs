@@ -34,6 +34,7 @@ public class ElfSymbolsTests
     [InlineData("cut short")]
     [InlineData("not a library")]
     [InlineData("section table far away")]
+    [InlineData("two functions of one name")]
     [InlineData("missing file")]
     public void A_library_it_cannot_read_finds_nothing(string fault)
     {
@@ -47,6 +48,11 @@ public class ElfSymbolsTests
             case "cut short": bytes = bytes[..(bytes.Length - 200_000)]; break;
             case "not a library": bytes = "#!/bin/sh\necho hello\n"u8.ToArray(); break;
             case "section table far away": BitConverter.GetBytes(ulong.MaxValue - 8).CopyTo(bytes, 0x28); break;
+            case "two functions of one name": // another function of the same length renamed to the callback's name
+                var other = bytes.AsSpan().IndexOf("\0MouseScrollCallback\0"u8);
+                Assert.True(other > 0);
+                "MouseButtonCallback"u8.CopyTo(bytes.AsSpan(other + 1));
+                break;
         }
         if (fault != "missing file") File.WriteAllBytes(path, bytes);
         var values = new ulong[names.Length];
