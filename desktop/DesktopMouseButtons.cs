@@ -39,7 +39,7 @@ internal sealed class DesktopMouseButtons
         if (_hooked && MouseButtonHook.Installed)
         {
             while (MouseButtonHook.TryTake(out var button, out var pressed, out var windowAt))
-                if (button < Buttons.Length) Edge(feed, button, pressed, screen.WindowToCanvas(windowAt));
+                if ((uint)button < Buttons.Length) Edge(feed, button, pressed, screen.WindowToCanvas(windowAt));
             if (MouseButtonHook.TakeOverflow())
                 Log.Warning($"Mouse: more than {MouseButtonHook.Capacity} presses and releases came between two frames; the newest were dropped.");
         }
