@@ -1,24 +1,20 @@
 using Gobblox.Game.Level;
 using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
-using Gobblox.Platform.Render;
 
 namespace Gobblox.Tests.Level;
 
-/// <summary>
-/// The character comes in holding its weapon, and the glue's one put-away press a second into the play puts
-/// it on the back, as that press is meant to; no re-check has to press again, and the weapon stays on the back
-/// until the fight hands it out (or the player takes it up with the unarm button).
-/// </summary>
+/// <summary>The weapon stays on the back through the start of a play and comes to the hand when the fight hands it out.</summary>
 public class WeaponAtStartTests
 {
     [Fact]
-    public void The_start_press_puts_the_weapon_away_once_and_it_stays_on_the_back_until_the_fight_draws_it()
+    public void No_frame_of_the_first_3_seconds_has_the_weapon_in_the_hand_though_the_glue_presses_to_put_it_away_and_the_fight_still_draws_it()
     {
         using var level = new LevelFixture();
         using var log = Log.Capture();
         var items = level.Player.GetComponent<ItemManager>()!;
-        var weapon = items.Shooter ?? Arm(level.Player, items);
+        var weapon = items.Shooter;
+        Assert.NotNull(weapon); // the fight's weapon, on the back
         var glue = PlayerManager.instance!;
         var hand = level.Player.FindPath(HumanoidJoints.HandR)!;
         var presses = level.Input.Virtual.PressCount(PlayerManager.WeaponButton);
@@ -26,12 +22,11 @@ public class WeaponAtStartTests
         for (var t = 0f; t < 3f; t += level.World.FixedFrameTime)
         {
             level.Step();
-            if (t < 1.2f) continue; // the put-away press comes a second in
-            Assert.False(items.IsShooterEquipped, $"the weapon was in the hand at {t:0.00} s");
+            Assert.False(items.IsShooterEquipped, $"the weapon was drawn at {t:0.00} s");
             Assert.NotSame(hand, weapon.Node.Parent);
             Assert.False(glue.is_weaponEquiped);
         }
-        // One press, a second in; the re-checks found the weapon put away and pressed nothing.
+        // The glue's put-away was pressed a second in, as always; it found nothing to put away.
         Assert.Equal(presses + 1, level.Input.Virtual.PressCount(PlayerManager.WeaponButton));
         Assert.Contains("is_weaponDropped True", log.Texts(LogLevel.Info));
         Assert.DoesNotContain("dropped - 2nd time", log.Texts(LogLevel.Info));
@@ -45,18 +40,5 @@ public class WeaponAtStartTests
         level.RunFor(0.5f);
         Assert.False(items.IsShooterEquipped);
         Assert.NotSame(hand, weapon.Node.Parent);
-    }
-
-    /// <summary>A weapon on the character's back, its equip moments reported to the glue as the level's hooks do.</summary>
-    private static ShooterWeapon Arm(SceneNode character, ItemManager items)
-    {
-        var gun = new SceneNode("Weapon");
-        gun.AddComponent(new ModelRenderer());
-        var weapon = gun.AddComponent(new ShooterWeapon());
-        weapon.OnEquip.Add(() => PlayerManager.instance!.is_weaponEquiped = true);
-        weapon.OnUnequip.Add(() => PlayerManager.instance!.is_weaponEquiped = false);
-        character.FindPath(HumanoidJoints.Back)!.Add(gun);
-        items.Shooter = weapon;
-        return weapon;
     }
 }
