@@ -203,7 +203,7 @@ public class EndOfPlayTests
         Assert.Equal(presses + 1, level.Input.Virtual.PressCount("Alpha6"));
         Assert.True(PlayerManager.instance!.is_weaponDropped);
         // Without a player glue the kill is still counted and the wave still ends.
-        using var log = Log.Capture();
+        using var log = Log.CaptureThisThread();
         var glue = PlayerManager.instance;
         PlayerManager.instance = null;
         try
