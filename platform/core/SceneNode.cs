@@ -218,6 +218,9 @@ public sealed class SceneNode
 
     internal void EnterWorld(World world)
     {
+        // A component's Created call may add a child, which enters the world on its own; the loop over the
+        // children below then meets it again, and a second entry would index it twice.
+        if (World == world) return;
         World = world;
         ActiveInHierarchy = _activeSelf && (_parent == null || _parent.ActiveInHierarchy);
         world.Index.Add(this);

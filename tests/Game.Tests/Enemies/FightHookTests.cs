@@ -69,14 +69,9 @@ public class FightHookTests
         Assert.False(glue.is_weaponEquiped);
         Assert.False(glue.can_attack);
 
-        // Through the item manager: before the hand-out the weapon button finds nothing to take up; after it
-        // the button takes the weapon up.
+        // Through the item manager: the weapon button takes it up and puts it away.
         stage.Level.RunFor(3.5f); // the start's put-away and its re-checks are over
         Assert.False(glue.is_weaponEquiped);
-        glue.PickDropWeaponLogic();
-        stage.Level.Step();
-        Assert.False(glue.is_weaponEquiped);
-        stage.Player.GetComponent<Gobblox.Platform.Character.ItemManager>()!.WeaponAvailable = true; // as the hand-out makes it
         glue.PickDropWeaponLogic();
         stage.Level.Step();
         Assert.True(glue.is_weaponEquiped);

@@ -20,6 +20,28 @@ public class FindTests
         _doomed = _world.Add(new SceneNode("Doomed") { Tag = "Enemy" }.With(new Marker()));
     }
 
+    /// <summary>Adds a child in its created call, as a soft shadow under a figure does.</summary>
+    private sealed class GrowsAChild : GameBehaviour
+    {
+        protected internal override void Created() => Node.Add(new SceneNode("Grown") { Tag = "Enemy" });
+    }
+
+    [Fact]
+    public void A_child_added_while_its_parent_enters_the_world_is_counted_once_and_leaves_no_trace()
+    {
+        var world = new World();
+        var before = world.NodeCount;
+        var figure = world.Add(new SceneNode("Figure").With(new GrowsAChild()));
+        world.Step();
+        Assert.Equal(before + 2, world.NodeCount);
+        Assert.Single(world.FindAllWithTag("Enemy"));
+
+        figure.Destroy();
+        world.Step();
+        Assert.Equal(before, world.NodeCount);
+        Assert.Empty(world.FindAllWithTag("Enemy"));
+    }
+
     [Fact]
     public void Searches_find_active_nodes_only_by_name_path_tag_and_component()
     {
