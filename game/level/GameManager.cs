@@ -338,7 +338,6 @@ public sealed class GameManager : GameBehaviour
     /// <summary>Hands out the weapon and starts the enemy wave.</summary>
     public void Pick_ActiveWeapon()
     {
-        player.GetComponent<ItemManager>()!.WeaponAvailable = true; // the character may take it up from now on
         StartSequence(PlayerManager.instance!.pick_dropWeapon());
         if (enemyWave != null && enemyWave.GetComponent<EnemyManager>() is { } wave) wave.eventOnStart?.Invoke();
     }

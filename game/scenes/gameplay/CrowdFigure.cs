@@ -32,7 +32,7 @@ internal static class CrowdFigure
         (new(0.25f, 0.8f, 0.95f, 1), new(0.95f, 0.95f, 0.9f, 1), Headwear.None, default, new(0.72f, 0.52f, 0.38f, 1)),
         (new(1f, 0.8f, 0.2f, 1), new(0.3f, 0.2f, 0.5f, 1), Headwear.TopHat, new(0.15f, 0.12f, 0.18f, 1), new(0.98f, 0.84f, 0.7f, 1)),
         (new(0.55f, 0.35f, 0.95f, 1), new(0.15f, 0.15f, 0.2f, 1), Headwear.Cone, new(0.3f, 0.95f, 0.5f, 1), new(0.55f, 0.38f, 0.27f, 1)),
-        (new(0.3f, 0.9f, 0.45f, 1), new(0.35f, 0.25f, 0.2f, 1), Headwear.Helmet, new(0.95f, 0.4f, 0.2f, 1), new(0.96f, 0.78f, 0.6f, 1)),
+        (new(0.3f, 0.9f, 0.45f, 1), new(0.35f, 0.25f, 0.2f, 1), Headwear.Hair, new(0.95f, 0.4f, 0.2f, 1), new(0.96f, 0.78f, 0.6f, 1)),
         (new(1f, 0.55f, 0.15f, 1), new(0.2f, 0.3f, 0.55f, 1), Headwear.Horns, new(0.95f, 0.2f, 0.25f, 1), new(0.8f, 0.6f, 0.45f, 1)),
         (new(0.95f, 0.95f, 0.95f, 1), new(0.9f, 0.2f, 0.35f, 1), Headwear.Cap, new(0.2f, 0.5f, 0.95f, 1), new(0.62f, 0.44f, 0.32f, 1)),
         (new(0.2f, 0.55f, 1f, 1), new(0.95f, 0.8f, 0.3f, 1), Headwear.None, default, new(0.98f, 0.82f, 0.66f, 1)),

@@ -34,8 +34,8 @@ internal static class LevelCharacters
         node.Rotation = facing;
         node.AddComponent(new CharacterCapsule { Radius = 0.35f, Height = look.Height, Center = new Vector3(0, look.Height / 2, 0) });
         node.AddComponent(new CharacterMotor());
-        // The weapon is the fight's: until the level controller hands it out, the weapon button finds nothing to
-        // take up, so the glue's put-away press at the start of a play draws nothing.
+        // The weapon button stays shut through the glue's put-away press at the start of a play, so that press
+        // draws nothing (WeaponAfterStartPutAway opens it the frame after).
         var items = node.AddComponent(new ItemManager { HandSlot = node.FindChild("HandR"), HolsterSlot = node.FindChild("Back"), WeaponAvailable = false });
         node.AddComponent(new PlayerManager { itemManager = items });
         node.AddComponent(new HealthController { healthFor = health.player, dieAfterHits = PlayerHitsToDie });

@@ -2,8 +2,8 @@
 // damage event only; the level's HealthController keeps the score), the head-up display that turns each
 // blow into one hit, and the shooter weapon on its back: the shop's chosen look (HandedWeaponLook), six
 // shots a second, the aim step and equip moments of the level, and its projectiles, which break what they
-// hit through DestroyCollidedGameobject. The character comes in with the weapon in the hand: the glue's
-// put-away a second into the play puts it on the back.
+// hit through DestroyCollidedGameobject. The character comes in with the weapon on the back, and the glue's
+// put-away a second into the play draws nothing (WeaponAfterStartPutAway).
 using System.Numerics;
 using Gobblox.Game.Level;
 using Gobblox.Platform.Audio;
@@ -41,7 +41,7 @@ internal static class PlayerArms
         gun.AddComponent(new HandedWeaponLook { muzzle = muzzle, muzzleFlash = flash, shotLook = shotLook });
         character.FindChild("Back")!.Add(gun);
         character.GetComponent<ItemManager>()!.Shooter = weapon;
-        character.AddComponent(new WeaponInHandAtStart());
+        character.AddComponent(new WeaponAfterStartPutAway());
     }
 
     private static (SceneNode Shot, ModelRenderer Look) Projectile(string owner, SceneNode templates)

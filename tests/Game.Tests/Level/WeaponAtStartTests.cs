@@ -1,7 +1,6 @@
 using Gobblox.Game.Level;
 using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
-using Gobblox.Platform.Render;
 
 namespace Gobblox.Tests.Level;
 
@@ -14,7 +13,8 @@ public class WeaponAtStartTests
         using var level = new LevelFixture();
         using var log = Log.Capture();
         var items = level.Player.GetComponent<ItemManager>()!;
-        var weapon = items.Shooter ?? Arm(level.Player, items);
+        var weapon = items.Shooter;
+        Assert.NotNull(weapon); // the fight's weapon, on the back
         var glue = PlayerManager.instance!;
         var hand = level.Player.FindPath(HumanoidJoints.HandR)!;
         var presses = level.Input.Virtual.PressCount(PlayerManager.WeaponButton);
@@ -40,18 +40,5 @@ public class WeaponAtStartTests
         level.RunFor(0.5f);
         Assert.False(items.IsShooterEquipped);
         Assert.NotSame(hand, weapon.Node.Parent);
-    }
-
-    /// <summary>A weapon on the character's back, its equip moments reported to the glue as the level's hooks do.</summary>
-    private static ShooterWeapon Arm(SceneNode character, ItemManager items)
-    {
-        var gun = new SceneNode("Weapon");
-        gun.AddComponent(new ModelRenderer());
-        var weapon = gun.AddComponent(new ShooterWeapon());
-        weapon.OnEquip.Add(() => PlayerManager.instance!.is_weaponEquiped = true);
-        weapon.OnUnequip.Add(() => PlayerManager.instance!.is_weaponEquiped = false);
-        character.FindPath(HumanoidJoints.Back)!.Add(gun);
-        items.Shooter = weapon;
-        return weapon;
     }
 }
