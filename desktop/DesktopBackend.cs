@@ -28,6 +28,7 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
         _options = options;
         if (DisplayProbe.Problem() is { } problem) throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
         NativeHeapTuning.Apply();
+        StartupTrace.Mark("display probed, heap tuned");
         // The font is found, read and rasterised while the window opens.
         Font = GlyphFont.Start(options.FontPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -35,12 +36,15 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened (is there a display? DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.FrameCap));
         _sound = options.Sound ? RaylibSoundOutput.TryOpen() : null;
+        StartupTrace.Mark("sound device open");
         _drawer = new FrameDrawer(Font) { ShowStats = options.ShowFrameStats };
+        StartupTrace.Mark("drawer made");
     }
 
     public static DesktopBackend Open(DesktopOptions? options = null) => new(options ?? new DesktopOptions());
@@ -185,9 +189,8 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
 
     internal static void FirstFrameShown()
     {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        var since = DateTime.Now - self.StartTime;
-        Log.Info($"First frame drawn {since.TotalMilliseconds:0} ms after the process started.");
+        Log.Info($"First frame drawn {StartupTrace.SinceProcessStart():0} ms after the process started.");
+        StartupTrace.Finish();
     }
 
     public void Dispose()
