@@ -138,10 +138,11 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
 
     public bool IsFocused => Raylib.IsWindowFocused();
 
-    /// <summary>F11: full screen (borderless, at the monitor's size) and back to the window.</summary>
+    /// <summary>F11 in the last frame: full screen (borderless, at the monitor's size) and back to the window.</summary>
+    /// <remarks>Read from the world's input, which takes raylib's queue of presses, so a tap shorter than a frame counts too.</remarks>
     public void ApplyWindowKeys()
     {
-        if (!Raylib.IsKeyPressed(KeyboardKey.F11)) return;
+        if (World?.Input.GetKeyDown(Gobblox.Platform.Input.Key.F11) != true) return;
         Raylib.ToggleBorderlessWindowed();
         Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen (F11 goes back to the window)." : "Back in the window.");
     }

@@ -1,7 +1,8 @@
 // The devices' input, fed into the platform's input once per frame before the world's frame: keys (a
 // press and release between two frames still reads as a tap), typed text in any script (raylib's
 // character queue), the mouse as the one touch pointer (its left button presses, drags and releases it)
-// plus its buttons, delta and wheel, the first gamepad (DesktopGamepad), and the cursor lock and
+// plus its buttons (DesktopMouseButtons: every press and release, a click quicker than a frame too), its
+// delta and wheel, the first gamepad (DesktopGamepad), and the cursor lock and
 // visibility that the game asked for.
 // Window pixels (top-left origin) become canvas units from the bottom-left (World.Screen's mapping), and
 // mouse movement is in canvas units too, so a swipe across the window is the same at any window size.
@@ -13,28 +14,20 @@ using System.Numerics;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Input;
 using Raylib_cs;
-using PlatformMouse = Gobblox.Platform.Input.MouseButton;
 
 namespace Gobblox.Desktop;
 
 internal sealed class DesktopInput
 {
     private static readonly (KeyboardKey Raylib, Key Key)[] Keys = BuildKeyTable();
-    private static readonly (Raylib_cs.MouseButton Raylib, PlatformMouse Button)[] Buttons =
-    [
-        (Raylib_cs.MouseButton.Left, PlatformMouse.Left),
-        (Raylib_cs.MouseButton.Right, PlatformMouse.Right),
-        (Raylib_cs.MouseButton.Middle, PlatformMouse.Middle),
-    ];
 
     private readonly bool[] _keyHeld = new bool[Keys.Length];
     private readonly DesktopGamepad _gamepad = new();
+    private readonly DesktopMouseButtons _buttons = new();
     private readonly int[] _touchIds = new int[10];
     private readonly Vector2[] _touchAt = new Vector2[10];
     private readonly int[] _seenIds = new int[10];
     private int _touchCount;
-    private bool _pointerDown;
-    private Vector2 _pointerAt;
     // The window's cursor as last applied (a new window's: free and shown). Only changes are applied:
     // raylib's unlock also moves the mouse to the window's centre.
     private bool _cursorLocked;
@@ -55,7 +48,7 @@ internal sealed class DesktopInput
         Array.Clear(_keyHeld);
         _gamepad.Reset();
         _touchCount = 0;
-        _pointerDown = false;
+        _buttons.Reset();
         Settle();
         _windowAt = new Vector2(float.NaN);
     }
@@ -114,28 +107,7 @@ internal sealed class DesktopInput
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) feed.Wheel(wheel);
 
-        foreach (var (raylibButton, button) in Buttons)
-        {
-            if (Raylib.IsMouseButtonPressed(raylibButton)) feed.MouseButtonDown(button);
-            if (Raylib.IsMouseButtonReleased(raylibButton)) feed.MouseButtonUp(button);
-        }
-
-        // The left button is the touch pointer.
-        var held = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
-        var pressed = Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
-        var released = Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left);
-        if (_pointerDown && at != _pointerAt) feed.PointerMove(InputState.MousePointerId, at);
-        if (pressed && !_pointerDown)
-        {
-            feed.PointerDown(InputState.MousePointerId, at);
-            _pointerDown = true;
-        }
-        if ((released || !held) && _pointerDown)
-        {
-            feed.PointerUp(InputState.MousePointerId, at);
-            _pointerDown = false;
-        }
-        _pointerAt = at;
+        _buttons.Pump(feed, screen, at);
     }
 
     /// <summary>The frame's mouse delta (window pixels), held back while the pointer settles after a jump the window system made.</summary>

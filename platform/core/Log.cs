@@ -56,4 +56,7 @@ public static class Log
 
     /// <summary>Collects every line written until it is disposed.</summary>
     public static LogCapture Capture() => new();
+
+    /// <summary>A capture of the lines written on the calling thread only (see <see cref="LogCapture"/>).</summary>
+    public static LogCapture CaptureThisThread() => new(thisThreadOnly: true);
 }

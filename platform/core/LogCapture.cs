@@ -1,11 +1,19 @@
-// A capture of the log for tests: every line written from its opening (Log.Capture()) until it is disposed.
+// A capture of the log for tests: every line written from its opening (Log.Capture()) until it is disposed,
+// or, with Log.CaptureThisThread(), only the lines written on the thread that opened it: a worker thread of
+// an earlier test's world (an analytics check finishing late, say) then cannot slip a line into a test that
+// asserts the exact lines of its own frames.
 namespace Gobblox.Platform.Core;
 
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<LogLine> _lines = [];
+    private readonly int? _thread;
 
-    internal LogCapture() => Log.AddSink(this);
+    internal LogCapture(bool thisThreadOnly = false)
+    {
+        if (thisThreadOnly) _thread = Environment.CurrentManagedThreadId;
+        Log.AddSink(this);
+    }
 
     public IReadOnlyList<LogLine> Lines
     {
@@ -18,6 +26,7 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public void Write(in LogLine line)
     {
+        if (_thread is { } thread && thread != Environment.CurrentManagedThreadId) return;
         lock (_lines) _lines.Add(line);
     }
 

@@ -19,6 +19,10 @@ internal static class XTest
 
     public static void MouseUp() => Run("mouseup", "1");
 
+    /// <summary>Presses and releases a button back to back, as many times as asked, in one go: no frame can run between them.
+    /// The pointer query after them is a round trip, so the X server has sent the window its events when this returns.</summary>
+    public static void Click(int button = 1, int times = 1) => Run("click", "--repeat", times.ToString(), "--delay", "0", button.ToString(), "getmouselocation");
+
     public static void Type(string text) => Run("type", "--delay", "20", "--", text);
 
     public static void Key(string name) => Run("key", name);

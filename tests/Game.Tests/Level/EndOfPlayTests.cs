@@ -25,7 +25,7 @@ public class EndOfPlayTests
         Assert.False(ui.levelComplete_retryBtn!.Node.ActiveSelf);
         Assert.False(level.Settings.HasKey(StoredKeys.TutorialPassed));
         level.RunUntil(() => ui.passPanel!.ActiveSelf, 10f, "the pass panel");
-        Assert.Equal(GameManager.TutorialCompleteTitle, ui.gameoverText_gameoverPanel!.Text);
+        Assert.Equal("教学完成", ui.gameoverText_gameoverPanel!.Text);
         Assert.True(level.Settings.HasKey(StoredKeys.TutorialPassed));
         Assert.Equal(0f, level.World.Clock.TimeScale);
         // The numbers type out on real time although the game stands still.
@@ -39,7 +39,7 @@ public class EndOfPlayTests
         using var level = new LevelFixture(before: s => s.SetInt(StoredKeys.TutorialPassed, 1));
         level.Game.ShowFailPanel();
         level.RunUntil(() => level.Ui.failPanel!.ActiveSelf, 10f, "the fail panel");
-        Assert.Equal(GameManager.GameOverTitle, level.Ui.gameoverText_gameoverPanel!.Text);
+        Assert.Equal("游戏结束", level.Ui.gameoverText_gameoverPanel!.Text);
         Assert.True(level.Ui.levelComplete_retryBtn!.Node.ActiveSelf);
         Assert.False(level.Ui.passPanel!.ActiveSelf);
         Assert.Equal(0f, level.World.Clock.TimeScale);
@@ -170,6 +170,8 @@ public class EndOfPlayTests
         Assert.Equal(boosted, LevelFixture.Plays(AudioManager.instance!.healthClip));
         // The bar is given the health before the cap and keeps within its range.
         if (boosted) Assert.Equal(Math.Min(before + 20, 100), level.Ui.playerHealthSlider!.Value);
+        level.RunFor(1f);
+        Assert.Equal(boosted ? "health boosted" : "", level.Ui.gameplayInstructionsText!.Text);
     }
 
     [Fact]
@@ -201,7 +203,7 @@ public class EndOfPlayTests
         Assert.Equal(presses + 1, level.Input.Virtual.PressCount("Alpha6"));
         Assert.True(PlayerManager.instance!.is_weaponDropped);
         // Without a player glue the kill is still counted and the wave still ends.
-        using var log = Log.Capture();
+        using var log = Log.CaptureThisThread();
         var glue = PlayerManager.instance;
         PlayerManager.instance = null;
         try
@@ -218,6 +220,23 @@ public class EndOfPlayTests
         Assert.False(wave.IsDestroyed);
         level.RunFor(0.2f);
         Assert.True(wave.IsDestroyed);
+    }
+
+    [Fact]
+    public void Instructions_are_not_queued_a_second_message_replaces_the_first_whose_end_clears_the_bar_under_it()
+    {
+        using var level = new LevelFixture();
+        level.RunFor(5f); // the tutorial's first message is gone
+        var text = level.Ui.gameplayInstructionsText!;
+        level.Game.ShowInstructions("first"); // up for 5 × 0.05 + 3 = 3.25 s
+        level.RunFor(2f);
+        level.Game.ShowInstructions("second message");
+        level.RunFor(1.1f);
+        Assert.Equal("second message", text.Text);
+        Assert.True(level.Ui.instructionBar!.ActiveSelf);
+        level.RunFor(0.25f);
+        Assert.Equal("", text.Text);
+        Assert.False(level.Ui.instructionBar.ActiveSelf);
     }
 
     [Fact]

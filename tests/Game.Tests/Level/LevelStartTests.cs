@@ -25,7 +25,7 @@ public class LevelStartTests
         Assert.True(level.Ui.gameplayPanel!.ActiveSelf);
         Assert.True(level.Ui.instructionBar!.ActiveSelf);
         level.RunFor(1.0f);
-        Assert.Equal(GameManager.TutorialStartText, level.Ui.gameplayInstructionsText!.Text);
+        Assert.Equal("请跟着路走", level.Ui.gameplayInstructionsText!.Text);
         Assert.Equal(1f, level.World.Clock.TimeScale);
         Assert.Same(game.player, DIndicator.DirectionRegister.Instance!._player);
         Assert.Same(game.player.GetComponent<Gobblox.Platform.Character.ItemManager>(), game.inventoryCheck!.ItemManager);
@@ -91,7 +91,7 @@ public class LevelStartTests
             Assert.Equal((46f, 81f), (store.GetFloat(StoredKeys.PlayerPositionX), store.GetFloat(StoredKeys.PlayerPositionZ)));
             Assert.Equal((0f, 90f, 0f), (store.GetFloat(StoredKeys.PlayerRotationX), store.GetFloat(StoredKeys.PlayerRotationY), store.GetFloat(StoredKeys.PlayerRotationZ)));
             level.RunFor(0.5f);
-            Assert.Equal(GameManager.CheckpointSavedText, level.Ui.gameplayInstructionsText!.Text);
+            Assert.Equal("新坐标保存.", level.Ui.gameplayInstructionsText!.Text);
         }
         using var next = new LevelFixture(store);
         Assert.Equal(new Vector3(46, 0.1f, 81), next.Player.Position, new Vector3Comparer(0.15f));

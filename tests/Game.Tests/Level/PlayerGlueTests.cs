@@ -75,8 +75,11 @@ public class PlayerGlueTests
         Assert.False(glue.is_weaponDropped);
     }
 
-    [Fact]
-    public void A_take_up_the_character_did_not_follow_is_tried_again_after_1_second()
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)] // the character followed
+    [InlineData(false, true, false)] // put away again in the last second
+    public void A_take_up_the_character_did_not_follow_is_tried_again_after_1_second(bool equipped, bool justDropped, bool triedAgain)
     {
         using var level = new LevelFixture();
         level.TakeTheWeaponAway();
@@ -84,9 +87,12 @@ public class PlayerGlueTests
         using var log = Log.Capture();
         var glue = PlayerManager.instance!;
         level.Game.Pick_ActiveWeapon();
-        glue.is_weaponEquiped = false;
-        level.RunFor(1.05f);
-        Assert.Contains("picked - 2nd time", log.Texts(LogLevel.Info));
+        level.RunFor(0.5f);
+        var presses = Presses(level, "Alpha6");
+        (glue.is_weaponEquiped, glue.is_weaponDropped) = (equipped, justDropped);
+        level.RunFor(0.55f);
+        Assert.Equal(triedAgain, log.Texts(LogLevel.Info).Contains("picked - 2nd time"));
+        Assert.Equal(presses + (triedAgain ? 1 : 0), Presses(level, "Alpha6"));
     }
 
     [Fact]

@@ -14,6 +14,20 @@ public class LogTests
     }
 
     [Fact]
+    public void A_capture_of_this_thread_keeps_its_own_lines_and_not_those_of_another_thread()
+    {
+        using var all = Log.Capture();
+        using var mine = Log.CaptureThisThread();
+        Log.Info("capture test: mine");
+        var other = new Thread(() => Log.Info("capture test: a worker's, late"));
+        other.Start();
+        other.Join();
+
+        Assert.Equal(["capture test: mine"], mine.Texts(LogLevel.Info).Where(t => t.StartsWith("capture test", StringComparison.Ordinal)));
+        Assert.Equal(["capture test: mine", "capture test: a worker's, late"], all.Texts(LogLevel.Info).Where(t => t.StartsWith("capture test", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Threads_writing_while_sinks_come_and_go_and_one_fails_lose_no_line_and_never_see_the_failure()
     {
         using var folder = new TempFolder();
