@@ -227,11 +227,7 @@ public sealed class SceneNode
         foreach (var c in ComponentList.ToArray())
             c.AttachToWorld(world);
         foreach (var child in _children.ToArray())
-        {
-            // A child that a component added while it was created has entered with that addition.
-            if (child.World == world) continue;
             child.EnterWorld(world);
-        }
     }
 
     internal void LeaveWorld()
