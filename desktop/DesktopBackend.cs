@@ -26,7 +26,7 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     private DesktopBackend(DesktopOptions options)
     {
         _options = options;
-        if (DisplayProbe.Problem() is { } problem) throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
+        if (WindowPreload.DisplayProblem() is { } problem) throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
         NativeHeapTuning.Apply();
         StartupTrace.Mark("display probed, heap tuned");
         // The font is found, read and rasterised while the window opens.
