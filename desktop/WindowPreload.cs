@@ -14,7 +14,8 @@ namespace Gobblox.Desktop;
 internal static class WindowPreload
 {
     private static readonly Lock Gate = new();
-    private static Task<string?>? _probe;
+    private static Thread? _worker;
+    private static string? _problem;
 
     /// <summary>Starts the preload once (on Linux and FreeBSD; elsewhere nothing is done).</summary>
     public static void Start()
@@ -22,15 +23,21 @@ internal static class WindowPreload
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
         if (Environment.GetEnvironmentVariable("GOBBLOX_NO_WINDOW_PRELOAD") == "1") return;
         lock (Gate)
-            _probe ??= Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        {
+            if (_worker != null) return;
+            _worker = new Thread(() => _problem = Run()) { IsBackground = true, Name = "window preload" };
+            _worker.Start();
+        }
     }
 
     /// <summary>The display probe's answer (null: a window can be opened), from the preload when it ran, else probed now.</summary>
     public static string? DisplayProblem()
     {
-        Task<string?>? probe;
-        lock (Gate) probe = _probe;
-        return probe != null ? probe.GetAwaiter().GetResult() : DisplayProbe.Problem();
+        Thread? worker;
+        lock (Gate) worker = _worker;
+        if (worker == null) return DisplayProbe.Problem();
+        worker.Join();
+        return _problem;
     }
 
     private static string? Run()

@@ -24,7 +24,7 @@ public static class Program
     {
         // A window run's native steps that need no window (the display probe, the GL libraries) start
         // beside the command line and the data folder; a headless run has no window to prepare.
-        if (!args.Contains("--headless")) WindowRunner.Preload();
+        if (Array.IndexOf(args, "--headless") < 0) WindowRunner.Preload();
         return Run(args, Console.Out, Console.Error);
     }
 
@@ -78,41 +78,22 @@ public static class Program
             Log.Info($"{facts.ProductName} {facts.Version} starting; data folder {dataFolder}.");
             foreach (var note in file.Notes) Log.Warning(note);
             if (lockProblem != null) Log.Warning(lockProblem);
-            // A window run that neither records nor replays reads its settings and looks at the network on
-            // a worker while the window opens (nothing before the window needs them); a run that records
-            // writes both into its recording's header, whose failure must come before any window.
-            (SettingsStore, NetworkMonitor) ReadEarly() => (input.Settings(() => SettingsStore.Open(dataFolder)), input.Network());
-            Task<(SettingsStore, NetworkMonitor)>? aside = null;
-            (SettingsStore Settings, NetworkMonitor Network)? early = null;
-            if (!options.Headless && options.Record == null && !input.IsReplay)
-                aside = Task.Factory.StartNew(ReadEarly, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-            else
+            var settings = input.Settings(() => SettingsStore.Open(dataFolder));
+            Log.Info($"Settings: {settings.Keys.Count} keys read from {settings.FilePath ?? "the input recording"}.");
+            StartupTrace.Mark("settings read");
+            var network = input.Network();
+            if (!input.StartRecording(options, startScene, settings, network.Current, out var recordProblem))
             {
-                early = ReadEarly();
-                LogSettings(early.Value.Settings);
-                if (!input.StartRecording(options, startScene, early.Value.Settings, early.Value.Network.Current, out var recordProblem))
-                {
-                    error.WriteLine(recordProblem);
-                    return GameCommandLine.UsageExitCode;
-                }
+                error.WriteLine(recordProblem);
+                return GameCommandLine.UsageExitCode;
             }
             // The splash's pictures paint on workers while the window opens (earlier, they would contend
             // with the main thread's own first steps).
             if (startScene == GameScenes.Splash) SplashScene.PaintAhead();
             StartupTrace.Mark("splash's pictures started");
             using var runner = PickRunner(options);
-            if (!runner.Open(options))
-            {
-                aside?.Wait();
-                return 1;
-            }
+            if (!runner.Open(options)) return 1;
             StartupTrace.Mark("runner open");
-            if (aside != null)
-            {
-                early = aside.GetAwaiter().GetResult();
-                LogSettings(early.Value.Settings);
-            }
-            var (settings, network) = early!.Value;
             var world = GameWorld.Create(options, settings, input.UrlOpener(), buildList, network, runner.Backend, input.IsReplay ? null : dataFolder);
             input.Attach(world);
             StartupTrace.Mark("world made");
@@ -136,12 +117,6 @@ public static class Program
             Log.RemoveSink(console);
             Log.RemoveSink(file);
         }
-    }
-
-    private static void LogSettings(SettingsStore settings)
-    {
-        Log.Info($"Settings: {settings.Keys.Count} keys read from {settings.FilePath ?? "the input recording"}.");
-        StartupTrace.Mark("settings read");
     }
 
     private static IGameRunner PickRunner(GameOptions options) =>
