@@ -1,14 +1,11 @@
 using System.Numerics;
 using Gobblox.Desktop;
 using Gobblox.Game;
-using Gobblox.Game.Ads;
 using Gobblox.Game.Frontend;
 using Gobblox.Game.Level;
 using Gobblox.Game.Props;
-using Gobblox.Game.Scenes;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Render;
-using Gobblox.Platform.Services;
 
 namespace Gobblox.Tests.Desktop;
 

@@ -2,14 +2,11 @@ using System.Numerics;
 using DIndicator;
 using Gobblox.Desktop;
 using Gobblox.Game;
-using Gobblox.Game.Ads;
 using Gobblox.Game.Enemies;
 using Gobblox.Game.Level;
-using Gobblox.Game.Scenes;
 using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Render;
-using Gobblox.Platform.Services;
 using Gobblox.Platform.Ui;
 using static Gobblox.Tests.Desktop.WindowSteps;
 

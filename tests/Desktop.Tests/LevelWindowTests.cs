@@ -1,14 +1,11 @@
 using System.Numerics;
 using Gobblox.Desktop;
 using Gobblox.Game;
-using Gobblox.Game.Ads;
 using Gobblox.Game.Frontend;
 using Gobblox.Game.Level;
-using Gobblox.Game.Scenes;
 using Gobblox.Game.Scenes.Gameplay;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Render;
-using Gobblox.Platform.Services;
 using Gobblox.Platform.Ui;
 using static Gobblox.Tests.Desktop.WindowSteps;
 
