@@ -9,9 +9,9 @@
 //   interleaved startup [--rounds N] [--game DIR] [--bare DIR]
 //                                      first presented frame: the bare program's empty window against the
 //                                      game's empty scene (--scene empty), its content frame (parts and
-//                                      text) against the game's splash (the first scene of a run) and its
-//                                      indicators scene (DIR: a published build, started by its own
-//                                      launcher; default this build's copies)
+//                                      text) against the game's splash (the first scene of a run), its
+//                                      indicators scene and its level started at it (DIR: a published build,
+//                                      started by its own launcher; default this build's copies)
 // Run under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- interleaved draw
 using System.Diagnostics;
 using System.Globalization;
@@ -93,7 +93,7 @@ public static class Interleaved
         var data = Directory.CreateTempSubdirectory("gobblox-startup-").FullName;
         var game = Program(gameDir, "Gobblox.Game");
         var bare = Program(bareDir, "Gobblox.BareRaylib");
-        List<double> bareEmpty = [], oursEmpty = [], bareContent = [], oursSplash = [], oursIndicators = [];
+        List<double> bareEmpty = [], oursEmpty = [], bareContent = [], oursSplash = [], oursIndicators = [], oursLevel = [];
         try
         {
             for (var r = 0; r < rounds; r++)
@@ -103,6 +103,7 @@ public static class Interleaved
                 bareContent.Add(FirstFrame(Launch(bare, "first-frame", "content", font)));
                 oursSplash.Add(FirstFrame(Launch(game, "--frames", "1", "--data-dir", data)));
                 oursIndicators.Add(FirstFrame(Launch(game, "--scene", "indicators", "--frames", "1", "--data-dir", data)));
+                oursLevel.Add(FirstFrame(Launch(game, "--scene", "gameplay", "--frames", "1", "--data-dir", data)));
             }
         }
         finally
@@ -115,6 +116,7 @@ public static class Interleaved
         Row("empty scene (bare: an empty window)", bareEmpty, oursEmpty);
         Row("splash, the first scene (bare: 300 parts and text)", bareContent, oursSplash);
         Row("indicators scene (bare: 300 parts and text)", bareContent, oursIndicators);
+        Row("level, started at it (bare: 300 parts and text)", bareContent, oursLevel);
     }
 
     private static void Row(string what, List<double> bare, List<double> ours) =>
