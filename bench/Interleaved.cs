@@ -8,7 +8,8 @@
 //                                      game's window against bare raylib instancing the same visible parts
 //   interleaved startup [--rounds N] [--game DIR] [--bare DIR]
 //                                      first presented frame: the bare program's empty window against the
-//                                      game's empty default scene, its content frame against the game's
+//                                      game's empty scene (--scene empty), its content frame (parts and
+//                                      text) against the game's splash (the first scene of a run) and its
 //                                      indicators scene (DIR: a published build, started by its own
 //                                      launcher; default this build's copies)
 // Run under a display, e.g. xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- interleaved draw
@@ -92,14 +93,15 @@ public static class Interleaved
         var data = Directory.CreateTempSubdirectory("gobblox-startup-").FullName;
         var game = Program(gameDir, "Gobblox.Game");
         var bare = Program(bareDir, "Gobblox.BareRaylib");
-        List<double> bareEmpty = [], oursEmpty = [], bareContent = [], oursIndicators = [];
+        List<double> bareEmpty = [], oursEmpty = [], bareContent = [], oursSplash = [], oursIndicators = [];
         try
         {
             for (var r = 0; r < rounds; r++)
             {
                 bareEmpty.Add(FirstFrame(Launch(bare, "first-frame", "empty")));
-                oursEmpty.Add(FirstFrame(Launch(game, "--frames", "1", "--data-dir", data)));
+                oursEmpty.Add(FirstFrame(Launch(game, "--scene", "empty", "--frames", "1", "--data-dir", data)));
                 bareContent.Add(FirstFrame(Launch(bare, "first-frame", "content", font)));
+                oursSplash.Add(FirstFrame(Launch(game, "--frames", "1", "--data-dir", data)));
                 oursIndicators.Add(FirstFrame(Launch(game, "--scene", "indicators", "--frames", "1", "--data-dir", data)));
             }
         }
@@ -110,7 +112,8 @@ public static class Interleaved
         Console.WriteLine($"First presented frame after the process started, median of {rounds} interleaved rounds (ms); game: {game}");
         Console.WriteLine("| scene | bare | ours | ratio |");
         Console.WriteLine("| --- | --- | --- | --- |");
-        Row("empty default scene", bareEmpty, oursEmpty);
+        Row("empty scene (bare: an empty window)", bareEmpty, oursEmpty);
+        Row("splash, the first scene (bare: 300 parts and text)", bareContent, oursSplash);
         Row("indicators scene (bare: 300 parts and text)", bareContent, oursIndicators);
     }
 

@@ -1,11 +1,12 @@
 // Start-up to the first presented frame, whole process: from starting the process to the log line that
 // says its first frame is on screen. Two pairs, each a bare Raylib-cs program (Gobblox.BareRaylib: no game
 // assembly, no benchmark harness) against the game (Gobblox.Game --frames 1: command line, data folder,
-// settings, the scene, font and drawing): the empty window against the empty default scene, and a frame
-// with content (lit meshes and text) against the indicators scene. Targets: the empty scene at most
-// 1.25 times the bare program, the indicators scene at most 1.5 times. Each operation starts one process,
+// settings, the scene, font and drawing): the empty window against the empty scene (--scene empty), and a
+// frame with content (lit meshes and text) against the splash (the first scene of a run) and the
+// indicators scene. Targets: the empty scene at most 1.25 times the bare program, the splash and the
+// indicators scene at most 1.5 times. Each operation starts one process,
 // so the run uses BenchmarkDotNet's monitoring strategy (no unrolling, every start measured).
-// BenchmarkDotNet runs the four one after another; the ratios in one interleaved run come from
+// BenchmarkDotNet runs the five one after another; the ratios in one interleaved run come from
 // `dotnet run -c Release --project bench -- interleaved startup` (see Interleaved).
 //
 // The programs are launched from the host's build of the benchmarks, whose folder the host passes down in
@@ -39,7 +40,10 @@ public class StartupBench
     public void BareEmptyWindow() => RunToFirstFrame("Gobblox.BareRaylib.dll", "first-frame", "empty");
 
     [Benchmark]
-    public void GameEmptyScene() => RunToFirstFrame("Gobblox.Game.dll", "--frames", "1", "--data-dir", _dataDir);
+    public void GameEmptyScene() => RunToFirstFrame("Gobblox.Game.dll", "--scene", "empty", "--frames", "1", "--data-dir", _dataDir);
+
+    [Benchmark]
+    public void GameSplashScene() => RunToFirstFrame("Gobblox.Game.dll", "--frames", "1", "--data-dir", _dataDir);
 
     [Benchmark]
     public void BareContentFrame() => RunToFirstFrame("Gobblox.BareRaylib.dll", "first-frame", "content", _font);

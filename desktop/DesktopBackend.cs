@@ -30,6 +30,7 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
         using var display = DisplayProbe.Take();
         if (display.Problem is { } problem) throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
         NativeHeapTuning.Apply();
+        StartupTrace.Mark("display probed, heap tuned");
         // The font is found, read and rasterised while the window opens.
         Font = GlyphFont.Start(options.FontPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -37,12 +38,15 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened (is there a display? DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.FrameCap));
         _sound = options.Sound ? RaylibSoundOutput.TryOpen() : null;
+        StartupTrace.Mark("sound device open");
         _drawer = new FrameDrawer(Font) { ShowStats = options.ShowFrameStats };
+        StartupTrace.Mark("drawer made");
     }
 
     public static DesktopBackend Open(DesktopOptions? options = null) => new(options ?? new DesktopOptions());
@@ -136,10 +140,11 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
 
     public bool IsFocused => Raylib.IsWindowFocused();
 
-    /// <summary>F11: full screen (borderless, at the monitor's size) and back to the window.</summary>
+    /// <summary>F11 in the last frame: full screen (borderless, at the monitor's size) and back to the window.</summary>
+    /// <remarks>Read from the world's input, which takes raylib's queue of presses, so a tap shorter than a frame counts too.</remarks>
     public void ApplyWindowKeys()
     {
-        if (!Raylib.IsKeyPressed(KeyboardKey.F11)) return;
+        if (World?.Input.GetKeyDown(Gobblox.Platform.Input.Key.F11) != true) return;
         Raylib.ToggleBorderlessWindowed();
         Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen (F11 goes back to the window)." : "Back in the window.");
     }
@@ -186,9 +191,8 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
 
     internal static void FirstFrameShown()
     {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        var since = DateTime.Now - self.StartTime;
-        Log.Info($"First frame drawn {since.TotalMilliseconds:0} ms after the process started.");
+        Log.Info($"First frame drawn {StartupTrace.SinceProcessStart():0} ms after the process started.");
+        StartupTrace.Finish();
     }
 
     public void Dispose()

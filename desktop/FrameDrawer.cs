@@ -59,7 +59,9 @@ internal sealed class FrameDrawer
 
     public void Draw(World world)
     {
+        if (FramesDrawn == 0) StartupTrace.Mark("first frame's behaviours run");
         PrepareText(world);
+        if (FramesDrawn == 0) StartupTrace.Mark("first frame's text ready");
         _stats.Update(world);
 
         Raylib.BeginDrawing();
@@ -70,6 +72,7 @@ internal sealed class FrameDrawer
         _canvas.Draw(world);
         _stats.Draw(world);
         if (_capture) Capture();
+        if (FramesDrawn == 0) StartupTrace.Mark("first frame drawn");
         Raylib.EndDrawing();
         _sprites.EndFrame();
 

@@ -28,6 +28,7 @@ public static class Program
     /// <summary>The whole program on a build list of the caller's (tests run the program in-process on scenes of their own).</summary>
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, SceneBuildList buildList)
     {
+        StartupTrace.Mark("entered the program");
         var outcome = GameCommandLine.Parse(args, output, error);
         if (outcome.Options is not { } given) return outcome.ExitCode;
         using var input = RunInput.Prepare(given, out var inputProblem);
@@ -37,6 +38,7 @@ public static class Program
             return GameCommandLine.UsageExitCode;
         }
         var options = input.Options(given);
+        StartupTrace.Mark("command line read");
 
         var startScene = input.Scene ?? options.Scene ?? buildList.Find(0)!.Name;
         if (buildList.Find(startScene) == null)
@@ -63,6 +65,7 @@ public static class Program
         using var file = new FileLogSink(Path.Combine(dataFolder, "game.log"));
         Log.AddSink(console);
         Log.AddSink(file);
+        StartupTrace.Mark("data folder locked, log open");
         var facts = GameFacts.Shipped;
         try
         {
@@ -71,20 +74,28 @@ public static class Program
             if (lockProblem != null) Log.Warning(lockProblem);
             var settings = input.Settings(() => SettingsStore.Open(dataFolder));
             Log.Info($"Settings: {settings.Keys.Count} keys read from {settings.FilePath ?? "the input recording"}.");
+            StartupTrace.Mark("settings read");
             var network = input.Network();
             if (!input.StartRecording(options, startScene, settings, network.Current, out var recordProblem))
             {
                 error.WriteLine(recordProblem);
                 return GameCommandLine.UsageExitCode;
             }
+            // The splash's pictures paint on workers while the window opens (earlier, they would contend
+            // with the main thread's own first steps).
+            if (startScene == GameScenes.Splash) SplashScene.PaintAhead();
+            StartupTrace.Mark("splash's pictures started");
             using var runner = PickRunner(options);
             if (!runner.Open(options)) return 1;
+            StartupTrace.Mark("runner open");
             var world = GameWorld.Create(options, settings, input.UrlOpener(), buildList, network, runner.Backend, input.IsReplay ? null : dataFolder);
             input.Attach(world);
+            StartupTrace.Mark("world made");
             using var signals = new QuitSignals(world.Services);
             try
             {
                 if (!world.LoadScene(startScene)) return 1;
+                StartupTrace.Mark($"scene '{startScene}' built");
                 Log.Info($"Scene '{world.CurrentScene!.Name}' loaded.");
                 return input.ExitCode(runner.Run(world, options));
             }

@@ -1,5 +1,7 @@
 // The studio's emblem, drawn in code: a fox's head in a night-blue badge with a lantern-amber rim and a
-// warm glow behind it. Painted once per run and shared.
+// warm glow behind it. Painted once per run and shared. The program starts the painting on worker
+// threads (PaintAhead) before the window opens, so the splash, whose first frame shows both, finds them
+// ready instead of painting them on the main thread; whoever asks first waits for a painting under way.
 using System.Numerics;
 using Gobblox.Platform.Ui;
 
@@ -12,6 +14,13 @@ public static class StudioEmblem
 
     private static readonly Lazy<UiSprite> _sprite = new(() => Paint(Size));
     private static readonly Lazy<UiSprite> _glow = new(() => PaintGlow(Size));
+
+    /// <summary>Starts painting the emblem and the glow on worker threads (painting is plain pixel work of its own).</summary>
+    public static void PaintAhead()
+    {
+        _ = Task.Run(static () => _sprite.Value);
+        _ = Task.Run(static () => _glow.Value);
+    }
 
     /// <summary>The emblem.</summary>
     public static UiSprite Sprite => _sprite.Value;

@@ -27,6 +27,7 @@ internal static class RunRecordingHeader
             ("ads", string.Join(' ', Text(ads.FillDelay), Text(ads.LoadFailureRate), Text(ads.NoFillRate), Text(ads.ShowFailureRate),
                 Text(ads.DisplaySeconds), Text(ads.RewardSeconds), ads.AutoClose ? "1" : "0", Text(ads.AutoCloseDelay))),
             ("network", network.ToString()),
+            ("build", Build),
         };
         foreach (var key in settings.Keys.Order(StringComparer.Ordinal))
         {
@@ -70,6 +71,9 @@ internal static class RunRecordingHeader
             if (!ok) { problem = Fail($"holds a stored key that cannot be read ('{value}')"); return null; }
         }
 
+        // Another build of the game may well play the same input differently: said, not refused.
+        if (recording["build"] is { } build && build != Build)
+            Log.Warning($"The input recording was made by another build of the game ({build}, this one is {Build}): the replay may not follow it.");
         if (seedGiven && given.Seed != seed)
             Log.Warning($"The replay runs with --seed {given.Seed}, not the recorded seed {seed}: it will not follow the recording.");
         if (sceneGiven != null && sceneGiven != scene)
@@ -77,6 +81,9 @@ internal static class RunRecordingHeader
         var options = given with { Seed = seedGiven ? given.Seed : seed, Platform = platform, Ads = ads };
         return new Replayed(options, sceneGiven ?? scene, settings, network);
     }
+
+    /// <summary>This build of the game: its assembly's module version id, new with every compilation.</summary>
+    private static string Build => typeof(RunRecordingHeader).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
     private static bool Set(Action set)
     {

@@ -9,6 +9,7 @@
 //   5 studio      about the studio and the game
 //   6 welcome     where the accepted terms lead (by index): a welcome, then the main menu
 //   7 character   the character package's showcase
+//   8 empty       nothing but a camera on the sky: the floor of the start-up benchmark
 using Gobblox.Platform.Core;
 
 namespace Gobblox.Game.Scenes;
@@ -27,5 +28,6 @@ public static class GameScenes
         .Add(TermsScene.Name, TermsScene.Build)
         .Add(StudioScene.Name, StudioScene.Build)
         .Add(WelcomeScene.Name, WelcomeScene.Build)
-        .Add(CharacterScene.Name, CharacterScene.Build);
+        .Add(CharacterScene.Name, CharacterScene.Build)
+        .Add(EmptyScene.Name, EmptyScene.Build);
 }

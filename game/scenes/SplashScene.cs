@@ -29,6 +29,16 @@ public static class SplashScene
         "a device identifier to choose them. Please read our Privacy Policy and Terms of Use: by tapping Accept " +
         "you agree to both.";
 
+    /// <summary>
+    /// Starts painting the splash's pictures (the emblem, its glow, the ad break's sign) on worker threads,
+    /// before the window opens, so building the scene finds them painted.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        StudioEmblem.PaintAhead();
+        _ = Task.Run(static () => IconArt.Ad);
+    }
+
     public static void Build(SceneContent scene)
     {
         var registry = new UiManager();

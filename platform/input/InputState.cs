@@ -3,13 +3,14 @@
 //
 // Order in a frame (World's PollInput phase, systems in the order written at the top of World.cs):
 //   1. the backend feeds what happened since the last frame through Feed (tests feed between frames);
-//   2. InputState.PollInput turns the fed events into this frame's state: edges of the last frame are
+//   2. InputState.PollInput turns the fed events into this frame's state (a replay first puts the
+//      recorded events in the place of the fed ones, a recorder writes them down): edges of the last frame are
 //      cleared, the events are applied in order, pointer phases are worked out;
 //   3. the UI system lays out the canvases and dispatches this frame's pointer events and typing.
 // Events fed after step 2 count for the next frame.
 //
 // Raw axes (no smoothing): "Horizontal" (A/D, left/right arrows) and "Vertical" (S/W, down/up arrows)
-// read -1, 0 or 1; "Mouse X" and "Mouse Y" are the mouse delta of the frame times MouseAxisScale (y up);
+// read -1, 0 or 1, plus a gamepad's left stick (the sum held within -1 and 1); "Mouse X" and "Mouse Y" are the mouse delta of the frame times MouseAxisScale (y up);
 // "Mouse ScrollWheel" is the wheel amount.
 using System.Numerics;
 using Gobblox.Platform.Core;

@@ -5,11 +5,12 @@ using Gobblox.Game.Ads;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services.Ads;
 using Gobblox.Platform.Ui;
+using static Gobblox.Tests.Desktop.WindowSteps;
 
 namespace Gobblox.Tests.Desktop;
 
 // The ads as the player sees them in the window: the ad break's countdown, a rewarded ad counting down,
-// and both banners over a menu. The pictures go to GOBBLOX_SHOT_DIR when it is set (to look at them).
+// and both banners over a menu. The pictures go to GOBBLOX_SHOTS when it is set (to look at them).
 [Collection(WindowCollection.Name)]
 public class AdWindowTests(WindowFixture window)
 {
@@ -21,9 +22,7 @@ public class AdWindowTests(WindowFixture window)
     [WindowFact]
     public void The_ad_break_a_rewarded_ad_and_both_banners_are_drawn_at_their_places()
     {
-        using var temp = new TempFolder();
-        var folder = Environment.GetEnvironmentVariable("GOBBLOX_SHOT_DIR") is { Length: > 0 } dir ? dir : temp.Path;
-        Directory.CreateDirectory(folder);
+        using var folder = new TempFolder();
         window.Run(b =>
         {
             var scenes = new SceneBuildList().Add("splash", scene =>
@@ -48,7 +47,7 @@ public class AdWindowTests(WindowFixture window)
                 Run(b, 0.5f);
 
                 AdsManager.instance!.showRewardedvideo();
-                var adBreak = Capture(b, folder, "ad-break.png");
+                var adBreak = Capture(b, Shots.PathFor("ad-break", folder));
                 // The gold ring of the countdown in the middle, the game dimmed around the card.
                 var ring = adBreak.AtScreen(640 + 72, 320);
                 Assert.True(ring.R > 200 && ring.G > 150 && ring.B < 110, $"ring {ring}");
@@ -57,7 +56,7 @@ public class AdWindowTests(WindowFixture window)
                 Run(b, 3.2f);
                 Assert.IsType<RewardedAdvert>(world.Ads.ShowingAd);
                 Run(b, 1f);
-                var rewarded = Capture(b, folder, "rewarded-countdown.png");
+                var rewarded = Capture(b, Shots.PathFor("rewarded-countdown", folder));
                 var badge = rewarded.AtScreen(40, 720 - 40);
                 Assert.True(badge.R > 220 && badge.G > 170 && badge.B < 90, $"Ad badge {badge}");
                 var countdown = rewarded.AtScreen(1280 - 40, 720 - 60);
@@ -66,7 +65,7 @@ public class AdWindowTests(WindowFixture window)
 
                 Run(b, 4.2f);
                 Assert.True(world.Ads.CanCloseShowingAd);
-                var granted = Capture(b, folder, "rewarded-granted.png");
+                var granted = Capture(b, Shots.PathFor("rewarded-granted", folder));
                 var cross = granted.AtScreen(904, 720 - 60); // the close button, left of "Reward granted"
                 Assert.True(cross.R > 200 && cross.G > 200 && cross.B > 200, $"close cross {cross}");
                 Assert.True(world.Ads.CloseShowingAd());
@@ -74,7 +73,7 @@ public class AdWindowTests(WindowFixture window)
                 AdmobBanner.instance!.LoadAd();
                 AdmobMrecBanner.instance!.LoadAd();
                 Run(b, 0.5f);
-                var banners = Capture(b, folder, "banners.png");
+                var banners = Capture(b, Shots.PathFor("banners", folder));
                 Assert.False(IsBackdrop(banners.AtScreen(640, 720 - 50)), "the banner at the top centre");
                 Assert.True(IsBackdrop(banners.AtScreen(640 - 340, 720 - 50)), "beside the banner");
                 Assert.False(IsBackdrop(banners.AtScreen(300, 250)), "the medium rectangle in the bottom-left corner");
@@ -112,19 +111,19 @@ public class AdWindowTests(WindowFixture window)
             {
                 InterstitialAdvert? ad = null;
                 world.Ads.LoadInterstitial(AdUnitIds.TestInterstitial, world.Ads.NewRequest(), (a, _) => ad = a);
-                Frames(b, 3);
+                Frames(b, 3, frame: Frame);
                 ad!.Show();
-                Frames(b, 3);
+                Frames(b, 3, frame: Frame);
                 var h = world.Screen.Height;
-                Click(b, new Vector2(660, 258), h); // the ad's install button, over the game's Play button
+                Click(b, new Vector2(660, 258), h, frame: Frame); // the ad's install button, over the game's Play button
                 Assert.Equal(0, clicks);
                 Assert.StartsWith("https://store.example/store/apps/details?id=com.lanternfox.", opener.Last);
 
-                Frames(b, 12);
+                Frames(b, 12, frame: Frame);
                 Assert.True(world.Ads.CanCloseShowingAd);
-                Click(b, new Vector2(1220, 660), h); // the close button
+                Click(b, new Vector2(1220, 660), h, frame: Frame); // the close button
                 Assert.Null(world.Ads.ShowingAd);
-                Click(b, new Vector2(660, 258), h);
+                Click(b, new Vector2(660, 258), h, frame: Frame);
                 Assert.Equal(1, clicks);
             }
             finally
@@ -135,35 +134,10 @@ public class AdWindowTests(WindowFixture window)
         });
     }
 
-    private static void Frames(DesktopBackend b, int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            b.RunFrame(Frame);
-            Thread.Sleep(5);
-        }
-    }
-
-    /// <summary>A real click at a canvas point (pixels from the bottom-left), with frames between its steps.</summary>
-    private static void Click(DesktopBackend b, Vector2 at, int screenHeight)
-    {
-        XTest.MoveTo(at, screenHeight);
-        Frames(b, 2);
-        XTest.MouseDown();
-        Frames(b, 2);
-        XTest.MouseUp();
-        Frames(b, 2);
-    }
-
     private static void Run(DesktopBackend b, float seconds)
     {
         for (var t = 0f; t < seconds - 1e-4f; t += Frame) b.RunFrame(Frame);
     }
 
-    private static FrameCapture Capture(DesktopBackend b, string folder, string name)
-    {
-        b.CaptureNextFrame(Path.Combine(folder, name));
-        b.RunFrame(Frame);
-        return b.LastCapture!;
-    }
+    private static FrameCapture Capture(DesktopBackend b, string path) => Shots.Capture(b, path, frame: Frame);
 }

@@ -6,23 +6,13 @@ using Gobblox.Desktop;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Input;
 using Gobblox.Platform.Ui;
+using static Gobblox.Tests.Desktop.WindowSteps;
 
 namespace Gobblox.Tests.Desktop;
 
 [Collection(WindowCollection.Name)]
 public class ClickWindowTests(WindowFixture window)
 {
-    private const float Frame = 1f / 60f;
-
-    private static void Frames(DesktopBackend b, int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            b.RunFrame(Frame);
-            Thread.Sleep(5);
-        }
-    }
-
     /// <summary>Lets the X server's events reach the window's connection before the next frame reads them.</summary>
     private static void Settle() => Thread.Sleep(60);
 

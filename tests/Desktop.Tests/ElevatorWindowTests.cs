@@ -1,14 +1,11 @@
 using System.Numerics;
 using Gobblox.Desktop;
 using Gobblox.Game;
-using Gobblox.Game.Ads;
 using Gobblox.Game.Frontend;
 using Gobblox.Game.Level;
 using Gobblox.Game.Props;
-using Gobblox.Game.Scenes;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Render;
-using Gobblox.Platform.Services;
 
 namespace Gobblox.Tests.Desktop;
 
@@ -20,87 +17,51 @@ namespace Gobblox.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public class ElevatorWindowTests(WindowFixture window)
 {
-    private const float Frame = 1f / 60f;
-    private static readonly string? KeepShots = Environment.GetEnvironmentVariable("GOBBLOX_SHOTS");
-
     [WindowFact]
     public void Half_way_up_the_ride_shows_the_elevator_camera_the_flames_and_no_controls()
     {
         window.Run(b =>
         {
-            AdsManager.instance = null;
-            AdmobBanner.instance = null;
-            AdmobMrecBanner.instance = null;
-            AdmobRewarded.instance = null;
-            b.ResizeWindow(1280, 720);
-            var settings = SettingsStore.InMemory();
-            settings.SetFloat(StoredKeys.Senstivity, 2.5f);
-            settings.SetInt(StoredKeys.TutorialPassed, 1);
-            settings.SetInt(StoredKeys.PlayerPosition, 1);
-            settings.SetFloat(StoredKeys.PlayerPositionX, -8f);
-            settings.SetFloat(StoredKeys.PlayerPositionY, 0.4f);
-            settings.SetFloat(StoredKeys.PlayerPositionZ, 92.5f);
-            var world = GameWorld.Create(new GameOptions(), settings, new RecordingUrlOpener(), network: new NetworkMonitor(static () => NetworkReach.LocalNetwork, watch: false), backend: b);
-            Assert.True(world.LoadScene(GameScenes.Gameplay));
-            b.Attach(world);
-            void Frames(int n)
+            var level = GameplayWindow.Open(b, settings =>
             {
-                for (var i = 0; i < n; i++) b.RunFrame(Frame);
-            }
-
+                settings.SetInt(StoredKeys.TutorialPassed, 1);
+                settings.SetInt(StoredKeys.PlayerPosition, 1);
+                settings.SetFloat(StoredKeys.PlayerPositionX, -8f);
+                settings.SetFloat(StoredKeys.PlayerPositionY, 0.4f);
+                settings.SetFloat(StoredKeys.PlayerPositionZ, 92.5f);
+            });
+            var world = level.World;
             var ride = world.Find("Elevator platform")!.GetComponent<ElevatorManager>()!;
             var ui = UiManager.instance!;
             var knob = new Vector4(0.97f, 0.92f, 0.84f, 1f);
-            Frames(20);
-            var before = Capture(b, "elevator before");
+            var before = level.Shot("elevator before");
             var start = ride.Node.Position;
-            for (var i = 0; i < 400 && !ride.flames!.ActiveSelf; i++) Frames(1);
-            Assert.True(ride.flames!.ActiveSelf, "the ride did not start");
-            Frames((int)(ride.travelSpeed / 2 / Frame));
-            var shot = Capture(b, "elevator ride");
+            var flamesNode = ride.flames!;
+            level.FramesUntil(() => flamesNode.ActiveSelf, 400, "the ride's start");
+            level.Frames((int)(ride.travelSpeed / 2 / WindowSteps.Frame));
+            var shot = level.Shot("elevator ride");
             Assert.InRange(ride.Node.Position.Y, start.Y + 2f, ride.destinationPosition.Y - 1f);
             Assert.Same(ride.elevatorCamera!.GetComponent<SceneCamera>(), world.Render.DrawingCamera);
 
             // The stick's knob was drawn before the ride and is gone during it.
             var stick = ui.joystick!.GetComponent<Gobblox.Platform.Ui.WidgetRect>()!.ScreenRect;
-            Assert.True(Count(before, stick.Position, stick.Position + stick.Size, knob) > 500, "no stick before the ride");
-            Assert.True(Count(shot, stick.Position, stick.Position + stick.Size, knob) < 50, "the stick shows during the ride");
+            Assert.True(WindowSteps.Count(before, stick.Position, stick.Position + stick.Size, knob, 30) > 500, "no stick before the ride");
+            Assert.True(WindowSteps.Count(shot, stick.Position, stick.Position + stick.Size, knob, 30) < 50, "the stick shows during the ride");
             // Flames below the deck, seen through the ride's camera (about 2300 such pixels; a few hundred without them).
             var camera = ride.elevatorCamera.GetComponent<SceneCamera>()!;
             // Only below the deck's underside (the deck's own stripes are as orange as fire).
             var underside = camera.WorldToScreenPoint(ride.Node.Position).Y - 8;
             var flames = 0;
-            for (var i = 0; i < ride.flames.ChildCount; i++)
+            for (var i = 0; i < flamesNode.ChildCount; i++)
             {
-                var flame = ride.flames.GetChild(i);
+                var flame = flamesNode.GetChild(i);
                 var at = camera.WorldToScreenPoint(flame.Position - new Vector3(0, 0.6f, 0));
                 flames += CountFire(shot, new Vector2(at.X - 50, at.Y - 60), new Vector2(at.X + 50, MathF.Min(at.Y + 20, underside)));
             }
             Assert.True(flames > 1000, $"only {flames} fire-coloured pixels under the deck");
 
-            b.Detach();
-            world.Shutdown();
+            level.Close();
         });
-    }
-
-    private static FrameCapture Capture(DesktopBackend b, string name)
-    {
-        var path = KeepShots != null ? Path.Combine(Directory.CreateDirectory(KeepShots).FullName, name + ".png") : null;
-        b.CaptureNextFrame(path);
-        b.RunFrame(Frame);
-        return b.LastCapture!;
-    }
-
-    private static int Count(FrameCapture capture, Vector2 min, Vector2 max, Vector4 colour, int tolerance = 30)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, (int)min.Y); y < Math.Min(capture.Height, (int)max.Y); y++)
-            for (var x = Math.Max(0, (int)min.X); x < Math.Min(capture.Width, (int)max.X); x++)
-            {
-                var p = capture.AtScreen(x, y);
-                if (Math.Abs(p.R - colour.X * 255) <= tolerance && Math.Abs(p.G - colour.Y * 255) <= tolerance && Math.Abs(p.B - colour.Z * 255) <= tolerance) n++;
-            }
-        return n;
     }
 
     /// <summary>Bright warm pixels: red high, blue low (the flames; neither the cliff's dull red nor the grass).</summary>

@@ -2,15 +2,13 @@ using System.Numerics;
 using DIndicator;
 using Gobblox.Desktop;
 using Gobblox.Game;
-using Gobblox.Game.Ads;
 using Gobblox.Game.Enemies;
 using Gobblox.Game.Level;
-using Gobblox.Game.Scenes;
 using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Render;
-using Gobblox.Platform.Services;
 using Gobblox.Platform.Ui;
+using static Gobblox.Tests.Desktop.WindowSteps;
 
 namespace Gobblox.Tests.Desktop;
 
@@ -23,103 +21,38 @@ namespace Gobblox.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public class FightWindowTests(WindowFixture window)
 {
-    private const float Frame = 1f / 60f;
-    private static readonly string? KeepShots = Environment.GetEnvironmentVariable("GOBBLOX_SHOTS");
     private static readonly Vector3 Start = Gobblox.Game.Scenes.Gameplay.PlazaFight.CrowdCentre + new Vector3(-8.5f, 0, -1.4f);
 
-    private sealed class Plaza(World world, DesktopBackend backend)
+    private static SceneNode Crowd(GameplayWindow plaza) => plaza.World.Find("Crowd wave")!.GetChild(1);
+
+    /// <summary>A real drag on the stick's knob held until the condition holds (or the frames run out).</summary>
+    private static void HoldStick(GameplayWindow plaza, Vector2 tilt, Func<bool> until, int maxFrames)
     {
-        public World World { get; } = world;
-        public DesktopBackend Backend { get; } = backend;
-        public int Height => (int)World.Screen.Height;
-        public SceneNode Player => GameManager.instance!.player;
-        public SceneNode Crowd => World.Find("Crowd wave")!.GetChild(1);
-
-        public void Frames(int n)
+        var knob = plaza.Centre(plaza.Ui.joystick!);
+        XTest.MoveTo(knob, plaza.Height);
+        plaza.Frames(2);
+        XTest.MouseDown();
+        plaza.Frames(2);
+        for (var i = 1; i <= 4; i++)
         {
-            for (var i = 0; i < n; i++)
-            {
-                Backend.RunFrame(Frame);
-                Thread.Sleep(2);
-            }
+            XTest.MoveTo(knob + tilt * 88f * i / 4f, plaza.Height);
+            plaza.Frames(1);
         }
-
-        public void FramesUntil(Func<bool> condition, int max, string what)
-        {
-            for (var i = 0; i < max && !condition(); i++) Frames(1);
-            Assert.True(condition(), what);
-        }
-
-        public FrameCapture Shot(string name)
-        {
-            var path = KeepShots != null ? Path.Combine(Directory.CreateDirectory(KeepShots).FullName, name + ".png") : null;
-            Backend.CaptureNextFrame(path);
-            Frames(1);
-            return Backend.LastCapture!;
-        }
-
-        /// <summary>A real drag on the stick's knob held until the condition holds (or the frames run out).</summary>
-        public void HoldStick(Vector2 tilt, Func<bool> until, int maxFrames)
-        {
-            var knob = UiManagerCentre();
-            XTest.MoveTo(knob, Height);
-            Frames(2);
-            XTest.MouseDown();
-            Frames(2);
-            for (var i = 1; i <= 4; i++)
-            {
-                XTest.MoveTo(knob + tilt * 88f * i / 4f, Height);
-                Frames(1);
-            }
-            for (var i = 0; i < maxFrames && !until(); i++) Frames(1);
-            XTest.MouseUp();
-            Frames(2);
-        }
-
-        private Vector2 UiManagerCentre() => Gobblox.Game.Frontend.UiManager.instance!.joystick!.GetComponent<WidgetRect>()!.ScreenRect.Center;
+        for (var i = 0; i < maxFrames && !until(); i++) plaza.Frames(1);
+        XTest.MouseUp();
+        plaza.Frames(2);
     }
 
-    private static Plaza Open(DesktopBackend b)
+    private static GameplayWindow Open(DesktopBackend b) => GameplayWindow.Open(b, settings =>
     {
-        AdsManager.instance = null;
-        AdmobBanner.instance = null;
-        AdmobMrecBanner.instance = null;
-        AdmobRewarded.instance = null;
-        b.ResizeWindow(1280, 720);
-        var settings = SettingsStore.InMemory();
-        settings.SetFloat(StoredKeys.Senstivity, 2.5f);
         settings.SetInt(StoredKeys.TutorialPassed, 1);
         GameManager.StoreStart(settings, Start, Rotations.FromEuler(0, 80, 0));
-        var world = GameWorld.Create(new GameOptions(), settings, new RecordingUrlOpener(), network: new NetworkMonitor(static () => NetworkReach.LocalNetwork, watch: false), backend: b);
-        Assert.True(world.LoadScene(GameScenes.Gameplay));
-        b.Attach(world);
-        var plaza = new Plaza(world, b);
-        plaza.Frames(20);
-        return plaza;
-    }
-
-    private static void Close(Plaza plaza)
-    {
-        plaza.Backend.Detach();
-        plaza.World.Shutdown();
-    }
-
-    private static bool Near((byte R, byte G, byte B) pixel, Vector4 colour, int tolerance) =>
-        Math.Abs(pixel.R - colour.X * 255) <= tolerance && Math.Abs(pixel.G - colour.Y * 255) <= tolerance && Math.Abs(pixel.B - colour.Z * 255) <= tolerance;
-
-    private static int Count(FrameCapture capture, Vector2 min, Vector2 max, Vector4 colour, int tolerance = 40)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, (int)min.Y); y < Math.Min(capture.Height, (int)max.Y); y++)
-            for (var x = Math.Max(0, (int)min.X); x < Math.Min(capture.Width, (int)max.X); x++)
-                if (Near(capture.AtScreen(x, y), colour, tolerance)) n++;
-        return n;
-    }
+    });
 
     private static int CountAround(FrameCapture capture, Vector3 screen, float half, Vector4 colour, int tolerance = 40) =>
         Count(capture, new Vector2(screen.X - half, screen.Y - half), new Vector2(screen.X + half, screen.Y + half), colour, tolerance);
 
-    private static Vector3 OnScreen(Plaza plaza, Vector3 world) => plaza.World.MainCamera!.WorldToScreenPoint(world);
+    private static Vector3 OnScreen(GameplayWindow plaza, Vector3 world) => plaza.World.MainCamera!.WorldToScreenPoint(world);
 
     [WindowFact]
     public void The_crowd_dances_round_the_pickup_five_dances_in_bright_clothes()
@@ -129,7 +62,7 @@ public class FightWindowTests(WindowFixture window)
             var plaza = Open(b);
             plaza.Frames(40);
             var first = plaza.Shot("dance");
-            var states = Enumerable.Range(0, plaza.Crowd.ChildCount).Select(i => plaza.Crowd.GetChild(i).GetComponent<Gobblox.Platform.Animation.AnimationStateMachine>()!.CurrentStateName).Distinct().Count();
+            var states = Enumerable.Range(0, Crowd(plaza).ChildCount).Select(i => Crowd(plaza).GetChild(i).GetComponent<Gobblox.Platform.Animation.AnimationStateMachine>()!.CurrentStateName).Distinct().Count();
             Assert.Equal(5, states);
             // The party's shirts: pink, yellow and cyan in the middle of the picture, where the crowd stands.
             Vector4[] shirts = [new(1f, 0.35f, 0.55f, 1), new(1f, 0.8f, 0.2f, 1), new(0.25f, 0.8f, 0.95f, 1)];
@@ -143,7 +76,7 @@ public class FightWindowTests(WindowFixture window)
                 for (var x = 200; x < 1080; x += 2)
                     if (first.AtScreen(x, y) != second.AtScreen(x, y)) changed++;
             Assert.True(changed > 800, $"only {changed} pixels changed between two frames of the dance");
-            Close(plaza);
+            plaza.Close();
         });
     }
 
@@ -156,9 +89,9 @@ public class FightWindowTests(WindowFixture window)
             var plaza = Open(b);
             plaza.Frames(100); // the start's put-away is over
             var pickup = plaza.World.Find("Crowd wave")!.GetChild(0).GetComponent<WavePickup>()!;
-            plaza.HoldStick(new Vector2(0, 0.55f), () => pickup.TimesCollected > 0, 300);
+            HoldStick(plaza, new Vector2(0, 0.55f), () => pickup.TimesCollected > 0, 300);
             Assert.Equal(1, pickup.TimesCollected);
-            var weapon = plaza.Player.GetComponentInChildren<ShooterWeapon>()!;
+            var weapon = plaza.Game.player.GetComponentInChildren<ShooterWeapon>()!;
             plaza.FramesUntil(() => weapon.MuzzleFlash!.IsPlaying && weapon.MuzzleFlash.ParticleCount > 3, 240, "the weapon firing at a zombie");
             var shot = plaza.Shot("fight");
 
@@ -172,7 +105,7 @@ public class FightWindowTests(WindowFixture window)
             Assert.True(Count(shot, new Vector2(200, 0), new Vector2(1080, 720), new Vector4(1f, 0.55f, 0.1f, 1f), 35) > 200, "no Damage2D indicator in the picture");
             // The health bar top left.
             Assert.True(Count(shot, new Vector2(110, 650), new Vector2(400, 670), HealthController.Green) > 1500, "no health bar");
-            Close(plaza);
+            plaza.Close();
         });
     }
 
@@ -187,7 +120,7 @@ public class FightWindowTests(WindowFixture window)
             var roost = plaza.World.FindComponent<GobbloxRoost>()!;
             roost.SendWhenCrowdLeft = 8; // the first Gobblox comes at once, for the picture
             var pickup = plaza.World.Find("Crowd wave")!.GetChild(0).GetComponent<WavePickup>()!;
-            plaza.HoldStick(new Vector2(0, 0.55f), () => pickup.TimesCollected > 0, 300);
+            HoldStick(plaza, new Vector2(0, 0.55f), () => pickup.TimesCollected > 0, 300);
             var g = roost.gobblox[0];
             plaza.FramesUntil(() => g.Enabled && g.leftShootingEffect is { ActiveSelf: true }, 400, "the Gobblox's first flash");
             // A real drag turns the view onto it.
@@ -211,7 +144,7 @@ public class FightWindowTests(WindowFixture window)
             Assert.True(bar.ActiveInHierarchy, "the health bar is hidden");
             var rect = bar.GetComponent<WidgetRect>()!.ScreenRect;
             Assert.True(Count(shot, rect.Position, rect.Position + rect.Size, new Vector4(1f, 0.3f, 0.22f, 1f), 40) > 400, "no red health bar over the Gobblox");
-            Close(plaza);
+            plaza.Close();
         });
     }
 }

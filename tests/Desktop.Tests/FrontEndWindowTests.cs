@@ -7,67 +7,31 @@ using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
 using Gobblox.Platform.Services.Ads;
 using Gobblox.Platform.Ui;
+using static Gobblox.Tests.Desktop.WindowSteps;
 
 namespace Gobblox.Tests.Desktop;
 
 [Collection(WindowCollection.Name)]
 public class FrontEndWindowTests(WindowFixture window) : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
-    /// <summary>The screenshots of this test, removed with it (kept in $GOBBLOX_SHOT_DIR when that is set, to look at them).</summary>
+    /// <summary>The screenshots of this test, removed with it (kept in $GOBBLOX_SHOTS when that is set, to look at them).</summary>
     private readonly TempFolder _shots = new();
 
     public void Dispose() => _shots.Dispose();
 
-    private string Shot(string name) =>
-        Environment.GetEnvironmentVariable("GOBBLOX_SHOT_DIR") is { Length: > 0 } dir ? Path.Combine(dir, $"{name}.png") : _shots.File($"{name}.png");
-
-    private static void Frames(DesktopBackend b, int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            b.RunFrame(Frame);
-            Thread.Sleep(8);
-        }
-    }
-
-    private static void FramesUntil(DesktopBackend b, Func<bool> condition, int limit, string what)
-    {
-        for (var i = 0; !condition(); i++)
-        {
-            Assert.True(i < limit, $"still waiting for {what} after {limit} frames");
-            b.RunFrame(Frame);
-        }
-    }
+    private static void Frames(DesktopBackend b, int n) => WindowSteps.Frames(b, n, pauseMs: 8);
 
     private FrameCapture Capture(DesktopBackend b, string name)
     {
-        var path = Shot(name);
-        b.CaptureNextFrame(path);
-        b.RunFrame(Frame);
+        var path = Shots.PathFor(name, _shots);
+        var capture = Shots.Capture(b, path);
         Assert.True(File.Exists(path), $"no screenshot at {path}");
-        return b.LastCapture!;
-    }
-
-    private static Vector2 CentreOf(World world, string nodeName)
-    {
-        var node = world.Find(nodeName);
-        Assert.NotNull(node);
-        return node.GetComponent<WidgetRect>()!.ScreenRect.Center;
+        return capture;
     }
 
     /// <summary>A real click (X pointer events) at the centre of the named widget.</summary>
-    private static void ClickOn(DesktopBackend b, World world, string nodeName)
-    {
-        var at = CentreOf(world, nodeName);
-        XTest.MoveTo(at, world.Screen.Height);
-        Frames(b, 2);
-        XTest.MouseDown();
-        Frames(b, 2);
-        XTest.MouseUp();
-        Frames(b, 3);
-    }
+    private static void ClickOn(DesktopBackend b, World world, string nodeName) =>
+        Click(b, CentreOf(world, nodeName), world.Screen.Height, framesAfter: 3, pauseMs: 8);
 
     // The store writes settings.json at most once a second while values keep changing.
     private static void WaitForFile(DesktopBackend b, string folder, Func<SettingsStore, bool> holds, string what)

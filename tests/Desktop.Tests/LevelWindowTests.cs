@@ -1,15 +1,13 @@
 using System.Numerics;
 using Gobblox.Desktop;
 using Gobblox.Game;
-using Gobblox.Game.Ads;
 using Gobblox.Game.Frontend;
 using Gobblox.Game.Level;
-using Gobblox.Game.Scenes;
 using Gobblox.Game.Scenes.Gameplay;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Render;
-using Gobblox.Platform.Services;
 using Gobblox.Platform.Ui;
+using static Gobblox.Tests.Desktop.WindowSteps;
 
 namespace Gobblox.Tests.Desktop;
 
@@ -21,108 +19,6 @@ namespace Gobblox.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public class LevelWindowTests(WindowFixture window)
 {
-    private const float Frame = 1f / 60f;
-    private static readonly string? KeepShots = Environment.GetEnvironmentVariable("GOBBLOX_SHOTS");
-
-    private sealed class Level(World world, DesktopBackend backend)
-    {
-        public World World { get; } = world;
-        public DesktopBackend Backend { get; } = backend;
-        public GameManager Game => GameManager.instance!;
-        public UiManager Ui => UiManager.instance!;
-        public int Height => (int)World.Screen.Height;
-
-        public void Frames(int n)
-        {
-            for (var i = 0; i < n; i++)
-            {
-                Backend.RunFrame(Frame);
-                Thread.Sleep(2);
-            }
-        }
-
-        public void FramesUntil(Func<bool> condition, int max, string what)
-        {
-            for (var i = 0; i < max && !condition(); i++) Frames(1);
-            Assert.True(condition(), what);
-        }
-
-        public Vector2 Centre(SceneNode widget) => widget.GetComponent<WidgetRect>()!.ScreenRect.Center;
-
-        public void Click(SceneNode widget)
-        {
-            XTest.MoveTo(Centre(widget), Height);
-            Frames(2);
-            XTest.MouseDown();
-            Frames(2);
-            XTest.MouseUp();
-            Frames(2);
-        }
-
-        /// <summary>A real drag: press at one point, move in steps to the other, hold, release.</summary>
-        public void Drag(Vector2 from, Vector2 to, int holdFrames)
-        {
-            XTest.MoveTo(from, Height);
-            Frames(2);
-            XTest.MouseDown();
-            Frames(2);
-            for (var i = 1; i <= 5; i++)
-            {
-                XTest.MoveTo(Vector2.Lerp(from, to, i / 5f), Height);
-                Frames(1);
-            }
-            Frames(holdFrames);
-            XTest.MouseUp();
-            Frames(2);
-        }
-
-        public FrameCapture Shot(string name)
-        {
-            var path = KeepShots != null ? Path.Combine(Directory.CreateDirectory(KeepShots).FullName, name + ".png") : null;
-            Backend.CaptureNextFrame(path);
-            Frames(1);
-            return Backend.LastCapture!;
-        }
-    }
-
-    private static Level Open(DesktopBackend b, Action<SettingsStore>? before = null)
-    {
-        // Ad units of an earlier world must not answer here: this level runs without them.
-        AdsManager.instance = null;
-        AdmobBanner.instance = null;
-        AdmobMrecBanner.instance = null;
-        AdmobRewarded.instance = null;
-        b.ResizeWindow(1280, 720);
-        var settings = SettingsStore.InMemory();
-        settings.SetFloat(StoredKeys.Senstivity, 2.5f);
-        before?.Invoke(settings);
-        var world = GameWorld.Create(new GameOptions(), settings, new RecordingUrlOpener(), network: new NetworkMonitor(static () => NetworkReach.LocalNetwork, watch: false), backend: b);
-        Assert.True(world.LoadScene(GameScenes.Gameplay));
-        b.Attach(world);
-        var level = new Level(world, b);
-        level.Frames(20);
-        return level;
-    }
-
-    private static void Close(Level level)
-    {
-        level.Backend.Detach();
-        level.World.Shutdown();
-    }
-
-    private static bool Near((byte R, byte G, byte B) pixel, Vector4 colour, int tolerance = 40) =>
-        Math.Abs(pixel.R - colour.X * 255) <= tolerance && Math.Abs(pixel.G - colour.Y * 255) <= tolerance && Math.Abs(pixel.B - colour.Z * 255) <= tolerance;
-
-    /// <summary>Pixels in the rectangle (canvas pixels from the bottom-left) close to a colour.</summary>
-    private static int Count(FrameCapture capture, Vector2 min, Vector2 max, Vector4 colour, int tolerance = 40)
-    {
-        var n = 0;
-        for (var y = (int)min.Y; y < (int)max.Y; y++)
-            for (var x = (int)min.X; x < (int)max.X; x++)
-                if (Near(capture.AtScreen(x, y), colour, tolerance)) n++;
-        return n;
-    }
-
     private static int CountText(FrameCapture capture, UiManager ui, TextLabel label, Vector4 colour)
     {
         var rect = label.Node.GetComponent<WidgetRect>()!.ScreenRect;
@@ -135,7 +31,7 @@ public class LevelWindowTests(WindowFixture window)
         Assert.True(XTest.Available, "xdotool is needed to send real pointer input (Debian: xdotool).");
         window.Run(b =>
         {
-            var level = Open(b);
+            var level = GameplayWindow.Open(b);
             var player = level.Game.player;
             var start = player.Position;
             var stick = level.Centre(level.Ui.joystick!);
@@ -162,7 +58,7 @@ public class LevelWindowTests(WindowFixture window)
                 highest = MathF.Max(highest, player.Position.Y);
             }
             Assert.True(highest > ground + 0.5f, $"the jump rose {highest - ground:0.00} m");
-            Close(level);
+            level.Close();
         });
     }
 
@@ -171,7 +67,7 @@ public class LevelWindowTests(WindowFixture window)
     {
         window.Run(b =>
         {
-            var level = Open(b);
+            var level = GameplayWindow.Open(b);
             level.Frames(40);
             var ui = level.Ui;
             var shot = level.Shot("tutorial");
@@ -186,7 +82,7 @@ public class LevelWindowTests(WindowFixture window)
             Assert.True(sky.R > 150 && sky.R > sky.B, $"sky {sky}");
             var ground = shot.AtScreen(640, 40);
             Assert.True(ground.G > ground.B, $"ground {ground}");
-            Close(level);
+            level.Close();
         });
     }
 
@@ -196,7 +92,7 @@ public class LevelWindowTests(WindowFixture window)
         Assert.True(XTest.Available, "xdotool is needed to send real pointer input (Debian: xdotool).");
         window.Run(b =>
         {
-            var level = Open(b, s =>
+            var level = GameplayWindow.Open(b, s =>
             {
                 s.SetInt(StoredKeys.TutorialPassed, 1);
                 GameManager.StoreStart(s, new Vector3(0, 0.05f, 7), Rotations.FromEuler(0, 0, 0));
@@ -224,7 +120,7 @@ public class LevelWindowTests(WindowFixture window)
             Assert.False(level.Ui.joystick!.ActiveSelf);
             Assert.True(level.Game.player.Position.Y > 1f, $"the player rides at {level.Game.player.Position}");
             Assert.True(Count(elevator, Vector2.Zero, new Vector2(1280, 720), LevelPalette.Fire, 60) > 40, "no flames under the deck");
-            Close(level);
+            level.Close();
         });
     }
 
@@ -234,7 +130,7 @@ public class LevelWindowTests(WindowFixture window)
         Assert.True(XTest.Available, "xdotool is needed to send real pointer input (Debian: xdotool).");
         window.Run(b =>
         {
-            var level = Open(b, s => s.SetInt(StoredKeys.TutorialPassed, 1));
+            var level = GameplayWindow.Open(b, s => s.SetInt(StoredKeys.TutorialPassed, 1));
             var ui = level.Ui;
             level.Click(ui.gameplayPanel!.FindChild("pauseBtn")!);
             Assert.True(ui.pausePanel!.ActiveSelf);
@@ -254,9 +150,9 @@ public class LevelWindowTests(WindowFixture window)
             Assert.True(CountText(pass, ui, ui.gameoverText_gameoverPanel, GameplayUi.Gold) > 300);
             Assert.True(CountText(pass, ui, ui.coinText_passPanel, GameplayUi.Gold) > 40);
             Assert.True(Count(pass, level.Centre(ui.levelComplete_ContinueBtn!.Node) - new Vector2(60, 30), level.Centre(ui.levelComplete_ContinueBtn.Node) + new Vector2(60, 30), GameplayUi.Orange) > 1000);
-            Close(level);
+            level.Close();
 
-            level = Open(b);
+            level = GameplayWindow.Open(b);
             ui = level.Ui;
             level.Game.ShowFailPanel();
             level.FramesUntil(() => ui.failPanel!.ActiveSelf, 600, "the fail panel");
@@ -264,9 +160,9 @@ public class LevelWindowTests(WindowFixture window)
             Assert.Equal(GameManager.TutorialCompleteTitle, ui.gameoverText_gameoverPanel!.Text);
             Assert.True(CountText(fail, ui, ui.gameoverText_gameoverPanel, GameplayUi.Gold) > 300);
             Assert.False(ui.levelComplete_retryBtn!.Node.ActiveSelf);
-            Close(level);
+            level.Close();
 
-            level = Open(b, s =>
+            level = GameplayWindow.Open(b, s =>
             {
                 s.SetInt(StoredKeys.TutorialPassed, 1);
                 GameManager.StoreStart(s, new Vector3(67, 0.05f, 80), Rotations.FromEuler(0, 90, 0));
@@ -283,7 +179,7 @@ public class LevelWindowTests(WindowFixture window)
             var feedback = level.Shot("feedback");
             var title = ui.feedbackPanel.FindChild("Card")!.FindChild("Title")!.GetComponent<TextLabel>()!;
             Assert.True(CountText(feedback, ui, title, GameplayUi.Gold) > 200);
-            Close(level);
+            level.Close();
         });
     }
 }

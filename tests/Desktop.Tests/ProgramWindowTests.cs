@@ -103,4 +103,22 @@ public class ProgramWindowTests
             }
         });
     }
+
+    [WindowFact]
+    public void The_start_up_trace_lists_the_steps_to_the_first_frame_in_order_only_when_asked_for()
+    {
+        string[] steps = ["entered the program", "settings read", "window open", "world made", "scene 'empty' built", "first frame drawn", "first frame presented"];
+        RunGame(["--scene", "empty", "--frames", "1"], run =>
+        {
+            var trace = run.Output[run.Output.IndexOf("[info] Start-up trace", StringComparison.Ordinal)..];
+            var at = steps.Select(step => trace.IndexOf("  " + step, StringComparison.Ordinal)).ToArray();
+            Assert.All(at, a => Assert.True(a > 0, trace));
+            Assert.Equal(at.Order(), at);
+        }, environment: new() { ["GOBBLOX_TRACE_STARTUP"] = "1" });
+        RunGame(["--scene", "empty", "--frames", "1"], run =>
+        {
+            Assert.Contains("First frame drawn", run.Output);
+            Assert.DoesNotContain("Start-up trace", run.Output);
+        }, environment: new() { ["GOBBLOX_TRACE_STARTUP"] = "0" });
+    }
 }

@@ -3,14 +3,13 @@ using Gobblox.Desktop;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Input;
 using Gobblox.Platform.Ui;
+using static Gobblox.Tests.Desktop.WindowSteps;
 
 namespace Gobblox.Tests.Desktop;
 
 [Collection(WindowCollection.Name)]
 public class UiWindowTests(WindowFixture window)
 {
-    private const float Frame = 1f / 60f;
-
     private sealed class Scene
     {
         public required World World;
@@ -35,26 +34,6 @@ public class UiWindowTests(WindowFixture window)
         scene.Button = button.GetComponent<UiButton>()!;
         scene.Field = field.GetComponent<TextInputField>()!;
         return scene;
-    }
-
-    private static void Frames(DesktopBackend b, int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            b.RunFrame(Frame);
-            Thread.Sleep(5);
-        }
-    }
-
-    /// <summary>A real click at a canvas point (pixels from the bottom-left), with frames between its steps.</summary>
-    private static void Click(DesktopBackend b, Vector2 at, int screenHeight)
-    {
-        XTest.MoveTo(at, screenHeight);
-        Frames(b, 2);
-        XTest.MouseDown();
-        Frames(b, 2);
-        XTest.MouseUp();
-        Frames(b, 2);
     }
 
     [WindowFact]
@@ -130,7 +109,7 @@ public class UiWindowTests(WindowFixture window)
             Frames(b, 4);
             XTest.Key("Return"); // ends the edit: the caret goes, the text stays
             Frames(b, 2);
-            b.CaptureNextFrame(shots.File("typed.png")); // a captured frame waits for the characters' atlas
+            b.CaptureNextFrame(Shots.PathFor("typed", shots)); // a captured frame waits for the characters' atlas
             Frames(b, 1);
             var label = s.Field.TextComponent!;
             var rect = label.Rect.ScreenRect;

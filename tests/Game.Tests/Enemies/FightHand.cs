@@ -36,6 +36,9 @@ public sealed class FightHand : IDisposable
         });
     }
 
+    /// <summary>The hand on a level that is already being played (a whole play that walked to the plaza).</summary>
+    public FightHand(LevelFixture level) => Level = level;
+
     public LevelFixture Level { get; }
     public World World => Level.World;
     public SceneNode Wave => World.Find("Crowd wave")!;

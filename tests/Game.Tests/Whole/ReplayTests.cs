@@ -84,7 +84,7 @@ public class ReplayTests
     }
 
     [Fact]
-    public void A_replay_with_another_seed_says_it_will_not_follow_the_recording()
+    public void A_replay_with_another_seed_or_of_another_build_says_it_may_not_follow_the_recording()
     {
         using var data = new TempFolder();
         var path = data.File("play.rec");
@@ -92,6 +92,13 @@ public class ReplayTests
         using var log = Log.Capture();
         Replay(path, data.Path, "--seed", "77");
         Assert.Contains("The replay runs with --seed 77, not the recorded seed 0: it will not follow the recording.", log.Texts(LogLevel.Warning));
+        Assert.DoesNotContain(log.Texts(LogLevel.Warning), t => t.Contains("another build", StringComparison.Ordinal));
+
+        // A recording of another build of the game is played, with a word that it may not follow.
+        File.WriteAllLines(path, File.ReadAllLines(path).Select(l => l.StartsWith("h build ", StringComparison.Ordinal) ? "h build 0123456789abcdef0123456789abcdef" : l));
+        log.Clear();
+        Assert.Equal(0, Replay(path, data.Path).Exit);
+        Assert.Contains(log.Texts(LogLevel.Warning), t => t.StartsWith("The input recording was made by another build of the game (0123456789abcdef0123456789abcdef", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string?, string> BadFiles => new()

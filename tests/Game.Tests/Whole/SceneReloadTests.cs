@@ -26,7 +26,7 @@ public class SceneReloadTests
                 world.Step(10);
                 menuNodes.Add(world.NodeCount);
             }
-            Assert.Single(menuNodes.Skip(1).Distinct());
+            Assert.True(menuNodes.Skip(1).Distinct().Count() == 1, string.Join(", ", menuNodes) + "\n" + string.Join("\n", world.Roots.Select(r => $"{r.Name} {r.ChildCount} {r.SurvivesSceneLoads}")));
             Assert.InRange(DirectionRegister.Instance!.Node.ChildCount, 0, 3);
         }
         finally

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gobblox.Game;
+using Gobblox.Game.Level;
 using Gobblox.Game.Scenes;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services;
@@ -55,6 +56,8 @@ public class SoakTests(ITestOutputHelper output)
             long heapAtStart = 0, rssAtStart = 0;
             var nodesWarm = 0;
             var nodesMax = 0;
+            var nextFight = frames / 10;
+            var fights = 0;
             while (world.Clock.FrameCount < frames)
             {
                 var before = world.Clock.FrameCount;
@@ -64,17 +67,26 @@ public class SoakTests(ITestOutputHelper output)
                 if (world.Clock.FrameCount < warm) nodesWarm = Math.Max(nodesWarm, world.NodeCount);
                 else if (heapAtStart == 0) (heapAtStart, rssAtStart) = Memory();
                 nodesMax = Math.Max(nodesMax, world.NodeCount);
-                // A player who has sat in the menu a long while plays; one long in the level goes back to the menu.
+                // A player who has sat in the menu a long while plays.
                 if (scene == GameScenes.MainMenu && random.Next(200) == 0) hands.TapWhenShownIfAny("play");
+                // Now and then a fight on the plaza: the level from a checkpoint at its edge, the pickup
+                // taken, a minute of fighting by the fight's hand, then the random hand again.
+                if (scene == GameScenes.Gameplay && world.Clock.FrameCount >= nextFight && world.Clock.TimeScale > 0)
+                {
+                    nextFight += 2 * 60 * 60; // every two minutes of game time
+                    Fight(world, random);
+                    fights++;
+                }
             }
             var (heapAtEnd, rssAtEnd) = Memory();
             output.WriteLine($"{Minutes} min of game time, {frames} frames; nodes: {nodesWarm} most in the first quarter, {nodesMax} most overall");
             output.WriteLine($"managed heap {heapAtStart / 1024} KiB after the first quarter, {heapAtEnd / 1024} KiB at the end; resident {rssAtStart / 1024 / 1024} MiB, {rssAtEnd / 1024 / 1024} MiB");
-            output.WriteLine("frames per scene: " + string.Join(", ", framesIn.Select(p => $"{p.Key} {p.Value}")));
+            output.WriteLine($"{fights} fights; frames per scene: " + string.Join(", ", framesIn.Select(p => $"{p.Key} {p.Value}")));
 
             Assert.True(errors.Errors == 0, $"{errors.Errors} error lines, the first: {string.Join(" | ", errors.First)}");
             Assert.Contains(GameScenes.MainMenu, framesIn.Keys);
             Assert.Contains(GameScenes.Gameplay, framesIn.Keys);
+            Assert.True(fights > 0, "no fight was played");
             Assert.True(nodesMax <= nodesWarm * 3 / 2, $"the node count grew from {nodesWarm} to {nodesMax}");
             Assert.True(heapAtEnd - heapAtStart < 16 * 1024 * 1024, $"the managed heap grew from {heapAtStart / 1024} KiB to {heapAtEnd / 1024} KiB");
         }
@@ -83,6 +95,20 @@ public class SoakTests(ITestOutputHelper output)
             world.Shutdown();
             Log.RemoveSink(errors);
         }
+    }
+
+    private static void Fight(World world, Random random)
+    {
+        world.Settings.SetInt(StoredKeys.TutorialPassed, 1);
+        GameManager.StoreStart(world.Settings, Enemies.FightHand.Start, Rotations.FromEuler(0, 86, 0));
+        world.LoadScene(GameScenes.Gameplay);
+        world.Step(75); // the start's put-away of the weapon
+        var fight = new Enemies.FightHand(Level.LevelFixture.On(world, new RecordingUrlOpener()));
+        fight.TakePickup();
+        for (var i = 0; i < 60 * 60 && GameManager.instance?.enemyQuantity > 0 && !fight.Level.Health.is_Dead; i++)
+            fight.FightFrame();
+        fight.ReleaseAll();
+        world.Step(random.Next(60, 300));
     }
 
     private static (long Heap, long Resident) Memory()

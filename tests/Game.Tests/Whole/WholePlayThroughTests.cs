@@ -105,7 +105,28 @@ public class WholePlayThroughTests
         level.WalkTo(new Vector3(-3.5f, 0, 97), 6f);
         level.WalkTo(new Vector3(-3.5f, 0, 90), 8f);
         level.RunUntil(() => motor.IsGrounded && level.Player.Position.Y < 0.3f, 2f, "the landing");
-        foreach (var point in new Vector3[] { new(0, 0, 80), new(12, 0, 80), new(48, 0, 80), new(60, 0, 80) })
+        foreach (var point in new Vector3[] { new(0, 0, 80), new(12, 0, 80) })
+            level.WalkTo(point, 15f);
+        Assert.Equal(["Position_CP1", "Position_CP2"], AnalyticsEvents(data));
+
+        // ---- the fight on the plaza: the pickup turns the crowd, the weapon fires by itself at the aim --
+        var fight = new Gobblox.Tests.Enemies.FightHand(level);
+        level.WalkTo(Gobblox.Tests.Enemies.FightHand.Start, 15f);
+        fight.TakePickup();
+        Assert.Same(fight.Wave, level.Game.enemyWave);
+        Assert.Equal(8 + 3, level.Game.enemyQuantity);
+        level.RunUntil(() => fight.Glue.is_weaponEquiped, 2f, "the weapon handed out");
+        for (var frames = 0; level.Game.enemyQuantity > 0 && frames < 60 * 120; frames++)
+        {
+            fight.FightFrame();
+            Assert.False(level.Health.is_Dead, $"the player died with {level.Game.enemyQuantity} enemies left");
+        }
+        fight.ReleaseAll();
+        Assert.Equal(0, level.Game.enemyQuantity);
+        level.RunUntil(() => !fight.Glue.is_weaponEquiped, 2f, "the weapon put away after the wave");
+        Assert.All(fight.Gates, g => Assert.False(g.IsClosed));
+
+        foreach (var point in new Vector3[] { new(32, 0, 80), new(48, 0, 80), new(60, 0, 80) })
             level.WalkTo(point, 15f);
         level.WalkTo(new Vector3(74, 0, 80), 8f, stopWhen: () => level.Ui.feedbackPanel!.ActiveSelf);
         Assert.True(level.Ui.feedbackPanel!.ActiveSelf);
