@@ -27,7 +27,7 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     {
         _options = options;
         // The probe's connection stays open until raylib's own is (see DisplayProbe).
-        using var display = DisplayProbe.Take();
+        using var display = WindowPreload.TakeDisplay();
         if (display.Problem is { } problem) throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
         NativeHeapTuning.Apply();
         StartupTrace.Mark("display probed, heap tuned");

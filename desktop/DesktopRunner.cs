@@ -11,6 +11,9 @@ namespace Gobblox.Desktop;
 
 public static class DesktopRunner
 {
+    /// <summary>Starts the window's native steps that need no window on a worker (WindowPreload), for a window opened later in the run.</summary>
+    public static void Preload() => WindowPreload.Start();
+
     /// <summary>The opened window, or null (with an error line) when none can be opened.</summary>
     public static DesktopBackend? Open(DesktopOptions options)
     {

@@ -20,7 +20,13 @@ namespace Gobblox.Game;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // A window run's native steps that need no window (the display probe, the GL libraries) start
+        // beside the command line and the data folder; a headless run has no window to prepare.
+        if (Array.IndexOf(args, "--headless") < 0) WindowRunner.Preload();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error) =>
         Run(args, output, error, GameScenes.CreateBuildList());

@@ -13,6 +13,9 @@ public sealed class WindowRunner : IGameRunner
 
     public IWorldBackend? Backend => _backend;
 
+    /// <summary>Starts the window's preparation that needs no window, ahead of Open.</summary>
+    public static void Preload() => DesktopRunner.Preload();
+
     public bool Open(GameOptions options)
     {
         _backend ??= DesktopRunner.Open(DesktopOptions(options));
