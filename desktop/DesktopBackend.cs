@@ -26,7 +26,9 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     private DesktopBackend(DesktopOptions options)
     {
         _options = options;
-        if (WindowPreload.DisplayProblem() is { } problem) throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
+        // The probe's connection stays open until raylib's own is (see DisplayProbe).
+        using var display = WindowPreload.TakeDisplay();
+        if (display.Problem is { } problem) throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
         NativeHeapTuning.Apply();
         StartupTrace.Mark("display probed, heap tuned");
         // The font is found, read and rasterised while the window opens.

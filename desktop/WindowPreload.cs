@@ -1,7 +1,7 @@
 // The window's slow native steps that need no window, started on a worker as the program starts, so they
 // run beside the command line, the data folder and the settings instead of inside the window's opening:
 // glibc's allocator is tuned (NativeHeapTuning, before Mesa allocates anything), the display is probed
-// (DisplayProbe) and the GL libraries and Mesa's driver are loaded into the process. Loading the driver
+// (DisplayProbe, whose connection is held until the window is open) and the GL libraries and Mesa's driver are loaded into the process. Loading the driver
 // (with LLVM, for the software rasteriser) is about 13 ms of the window's opening here; raylib's own
 // dlopen of it later finds it loaded. Debian's Mesa ships every driver as one file under many names, so
 // the one loaded here is the one any GPU's driver name resolves to. Nothing here changes what the window
@@ -15,7 +15,7 @@ internal static class WindowPreload
 {
     private static readonly Lock Gate = new();
     private static Thread? _worker;
-    private static string? _problem;
+    private static DisplayProbe? _probe;
 
     /// <summary>Starts the preload once (on Linux and FreeBSD; elsewhere nothing is done).</summary>
     public static void Start()
@@ -25,31 +25,39 @@ internal static class WindowPreload
         lock (Gate)
         {
             if (_worker != null) return;
-            _worker = new Thread(() => _problem = Run()) { IsBackground = true, Name = "window preload" };
+            _worker = new Thread(() => _probe = Run()) { IsBackground = true, Name = "window preload" };
             _worker.Start();
         }
     }
 
-    /// <summary>The display probe's answer (null: a window can be opened), from the preload when it ran, else probed now.</summary>
-    public static string? DisplayProblem()
+    /// <summary>
+    /// The display probe, its connection held until the caller disposes it (once the window is open): the
+    /// preload's, handed out once, when it ran, else one taken now.
+    /// </summary>
+    public static DisplayProbe TakeDisplay()
     {
         Thread? worker;
         lock (Gate) worker = _worker;
-        if (worker == null) return DisplayProbe.Problem();
+        if (worker == null) return DisplayProbe.Take();
         worker.Join();
-        return _problem;
+        lock (Gate)
+        {
+            var probe = _probe;
+            _probe = null;
+            return probe ?? DisplayProbe.Take();
+        }
     }
 
-    private static string? Run()
+    private static DisplayProbe Run()
     {
         NativeHeapTuning.Apply();
-        var problem = DisplayProbe.Problem();
-        if (problem != null) return problem;
+        var probe = DisplayProbe.Take();
+        if (probe.Problem != null) return probe;
         // The order raylib's window opening loads them in: the GL dispatch library, then the driver.
         if (NativeLibrary.TryLoad("libGL.so.1", out _))
             foreach (var driver in DriverCandidates())
                 if (File.Exists(driver) && NativeLibrary.TryLoad(driver, out _)) break;
-        return null;
+        return probe;
     }
 
     private static IEnumerable<string> DriverCandidates()

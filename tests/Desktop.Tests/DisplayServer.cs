@@ -76,7 +76,7 @@ internal static partial class DisplayServer
     }
 
     /// <summary>Ends an Xvfb of ours with SIGTERM, so that it removes its lock and socket (SIGKILL if it hangs).</summary>
-    private static void Terminate(Process x)
+    internal static void Terminate(Process x)
     {
         try
         {
