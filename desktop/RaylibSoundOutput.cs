@@ -117,9 +117,15 @@ internal sealed class RaylibSoundOutput : ISoundOutput, IDisposable
         return sound;
     }
 
+    // A music stream keeps reading its file's bytes after the load call returns, so they live on the pinned
+    // heap (never moved by the collector) and in _wavs for as long as this output does.
     private byte[] Wav(SoundClip clip)
     {
-        if (!_wavs.TryGetValue(clip, out var wav)) _wavs[clip] = wav = WaveFile.Encode(clip);
+        if (_wavs.TryGetValue(clip, out var wav)) return wav;
+        var encoded = WaveFile.Encode(clip);
+        wav = GC.AllocateUninitializedArray<byte>(encoded.Length, pinned: true);
+        encoded.CopyTo(wav, 0);
+        _wavs[clip] = wav;
         return wav;
     }
 
