@@ -16,9 +16,10 @@ public class SysfsNetworkInterfacesTests
         var root = Directory.CreateTempSubdirectory("gobblox-sysfs-").FullName;
         try
         {
-            foreach (var spec in interfaces)
+            foreach (var entry in interfaces)
             {
-                var (name, state, type) = (spec.Split(':')[0], spec.Split(':')[1], spec.Split(':')[2]);
+                var parts = entry.Split(':');
+                var (name, state, type) = (parts[0], parts[1], parts[2]);
                 var folder = Directory.CreateDirectory(Path.Combine(root, name)).FullName;
                 File.WriteAllText(Path.Combine(folder, "operstate"), state + "\n");
                 File.WriteAllText(Path.Combine(folder, "type"), type + "\n");
