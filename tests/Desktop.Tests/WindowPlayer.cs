@@ -1,0 +1,169 @@
+// A player's hands on the real window, through the X server only (xdotool): clicks on the buttons found on
+// screen (their rectangles in the UI model, mapped to window pixels), keys held and released, mouse drags.
+// The test owns the world, so the hands steer by reading the player's position and the camera's heading
+// each few frames, as a player's eyes would; every wait is bounded and fails naming the stage it was in.
+using System.Numerics;
+using Gobblox.Desktop;
+using Gobblox.Game.Level;
+using Gobblox.Platform.Core;
+using Gobblox.Platform.Render;
+using Gobblox.Platform.Ui;
+
+namespace Gobblox.Tests.Desktop;
+
+internal sealed class WindowPlayer(World world, DesktopBackend backend)
+{
+    private const int PauseMs = 2;
+    private readonly HashSet<string> _held = [];
+    private readonly List<UiButton> _buttons = new(64);
+
+    public World World { get; } = world;
+    public DesktopBackend Backend { get; } = backend;
+    public int Height => (int)World.Screen.Height;
+
+    /// <summary>What the play is doing now, named in every failure.</summary>
+    public string Stage { get; set; } = "the start";
+
+    public long FramesRun { get; private set; }
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Backend.RunFrame(WindowSteps.Frame);
+            FramesRun++;
+            Thread.Sleep(PauseMs);
+        }
+    }
+
+    public void Until(Func<bool> condition, int maxFrames, string what)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++) Frames(1);
+        if (!condition()) Fail($"still waiting for {what} after {maxFrames} frames");
+    }
+
+    public void Fail(string what)
+    {
+        ReleaseKeys();
+        var where = GameManager.instance is { } game && !game.Node.IsDestroyed ? $", the player at {game.player.Position:0.0}" : "";
+        Assert.Fail($"{Stage}: {what} (scene '{World.CurrentScene?.Name}'{where})");
+    }
+
+    /// <summary>The active, interactable button of that name whose centre is on the screen, unless a full-screen ad covers the game.</summary>
+    public UiButton? ButtonOnScreen(string name)
+    {
+        if (World.Ads.ShowingAd != null) return null;
+        _buttons.Clear();
+        World.FindComponents(_buttons);
+        foreach (var b in _buttons)
+        {
+            if (b.Node.Name != name || !b.Node.ActiveInHierarchy || !b.Enabled || !b.Interactable) continue;
+            if (b.GetComponent<WidgetRect>() is not { } rect) continue;
+            var c = rect.ScreenRect.Center;
+            if (c.X >= 0 && c.Y >= 0 && c.X <= World.Screen.Width && c.Y <= World.Screen.Height) return b;
+        }
+        return null;
+    }
+
+    /// <summary>Waits for the button to be on screen, then clicks its centre with the real mouse.</summary>
+    public void Click(string name, int maxFrames = 900)
+    {
+        Until(() => ButtonOnScreen(name) != null, maxFrames, $"the button '{name}' on screen");
+        Click(ButtonOnScreen(name)!.Node);
+    }
+
+    public void Click(SceneNode widget) => WindowSteps.Click(Backend, WindowSteps.CentreOf(widget), Height, framesAfter: 3, pauseMs: PauseMs);
+
+    public void Hold(string key, bool down)
+    {
+        if (down == _held.Contains(key)) return;
+        if (down) { XTest.KeyDown(key); _held.Add(key); }
+        else { XTest.KeyUp(key); _held.Remove(key); }
+    }
+
+    public void ReleaseKeys()
+    {
+        foreach (var k in _held.ToList()) Hold(k, false);
+    }
+
+    /// <summary>
+    /// Holds W, A, S and D towards a direction on the ground: the keys walk relative to the camera, so the
+    /// direction is seen from the camera's heading and each key pressed that leads that way.
+    /// </summary>
+    public void Steer(Vector3 direction)
+    {
+        direction.Y = 0;
+        if (direction.LengthSquared() < 1e-6f) { Stop(); return; }
+        direction = Vector3.Normalize(direction);
+        var camera = World.MainCamera!.Node;
+        var forward = Vector3.Dot(direction, Vector3.Normalize(camera.Forward with { Y = 0 }));
+        var right = Vector3.Dot(direction, Vector3.Normalize(camera.Right with { Y = 0 }));
+        Hold("w", forward > 0.35f);
+        Hold("s", forward < -0.35f);
+        Hold("d", right > 0.35f);
+        Hold("a", right < -0.35f);
+    }
+
+    public void Stop()
+    {
+        Hold("w", false);
+        Hold("s", false);
+        Hold("a", false);
+        Hold("d", false);
+    }
+
+    /// <summary>
+    /// Walks by the keys until the player stands within <paramref name="arrive"/> of the point (or
+    /// <paramref name="stopWhen"/> holds), re-steering every two frames; presses Space once past
+    /// <paramref name="jumpAtZ"/>. Fails, naming the stage, when the point is not reached in the frames.
+    /// </summary>
+    public void WalkTo(Vector3 target, int maxFrames, float arrive = 0.8f, Func<bool>? stopWhen = null, float jumpAtZ = float.NaN)
+    {
+        var jumped = float.IsNaN(jumpAtZ);
+        var player = GameManager.instance!.player;
+        var arrived = false;
+        for (var i = 0; i < maxFrames; i += 2)
+        {
+            if (stopWhen?.Invoke() == true) { arrived = true; break; }
+            var to = (target - player.Position) with { Y = 0 };
+            if (to.Length() < arrive) { arrived = true; break; }
+            Steer(to);
+            if (!jumped && player.Position.Z >= jumpAtZ) { XTest.Key("space"); jumped = true; }
+            Frames(2);
+        }
+        Stop();
+        Frames(2);
+        if (!arrived && stopWhen?.Invoke() != true)
+            Fail($"the walk to {target:0.0} did not arrive within {maxFrames} frames");
+    }
+
+    /// <summary>A real drag of the mouse on the right half (the camera's), from its middle by so many pixels.</summary>
+    public void DragCamera(Vector2 by)
+    {
+        var from = new Vector2(World.Screen.Width * 0.72f, World.Screen.Height * 0.55f);
+        XTest.MoveTo(from, Height);
+        Frames(2);
+        XTest.MouseDown();
+        Frames(2);
+        for (var i = 1; i <= 6; i++)
+        {
+            XTest.MoveTo(from + by * i / 6f, Height);
+            Frames(1);
+        }
+        XTest.MouseUp();
+        Frames(2);
+    }
+
+    /// <summary>Captures the next frame (kept under GOBBLOX_SHOTS) and checks it is a drawn picture, not a blank or flat one.</summary>
+    public FrameCapture Shot(string name)
+    {
+        var shot = Shots.Capture(Backend, Shots.KeptPath(name), PauseMs);
+        FramesRun++;
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 4; y < shot.Height; y += 24)
+            for (var x = 4; x < shot.Width; x += 24)
+                colours.Add(shot.At(x, y));
+        if (colours.Count < 12) Fail($"the picture '{name}' holds only {colours.Count} colours");
+        return shot;
+    }
+}
