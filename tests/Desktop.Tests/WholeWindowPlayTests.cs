@@ -29,7 +29,8 @@ namespace Gobblox.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public class WholeWindowPlayTests(WindowFixture window)
 {
-    private static readonly GameOptions Options = new() { Ads = AdNetworkSettings.Default with { AutoClose = true } };
+    // The ads stay until their close button is clicked, as on the phone.
+    private static readonly GameOptions Options = new() { Ads = AdNetworkSettings.Default with { AutoClose = false } };
 
     /// <summary>A world of the game in the window on the data folder, recording its input from the splash on.</summary>
     private sealed class Session
@@ -126,9 +127,12 @@ public class WholeWindowPlayTests(WindowFixture window)
 
             // ---- the app-open ad break, then the menu with its first-start gift -------------------------
             p.Stage = "the menu";
-            p.Until(() => world.CurrentScene?.Name == GameScenes.MainMenu, 900, "the main menu");
-            p.Until(() => p.ButtonOnScreen("shop") != null, 600, "the menu's buttons, once the app-open ad has closed");
+            p.Until(() => world.Ads.ShowingAd != null, 900, "the app-open ad");
+            Assert.IsType<AppOpenAdvert>(world.Ads.ShowingAd);
             Assert.True(log.Has(LogLevel.Info, "App open ad full screen content opened."));
+            p.CloseAd();
+            Assert.Equal(["AppOpenAdvert"], p.AdsClosed);
+            p.Until(() => world.CurrentScene?.Name == GameScenes.MainMenu && p.ButtonOnScreen("shop") != null, 900, "the main menu's buttons");
             Assert.Equal(1000, world.Settings.GetInt(StoredKeys.TotalCoins));
             Assert.True(UiManager.instance!.mainMenuPanel!.ActiveSelf);
             p.Shot("02 menu");
@@ -269,6 +273,15 @@ public class WholeWindowPlayTests(WindowFixture window)
             var p = s.Hands;
             var world = s.World;
             p.Stage = "the second start's menu";
+            var consentShown = false;
+            p.Until(() =>
+            {
+                consentShown |= SplashManager.instance?.privacy_Panel.ActiveSelf == true;
+                return world.Ads.ShowingAd != null;
+            }, 900, "the app-open ad on a second start");
+            Assert.False(consentShown, "the consent showed again on a second start");
+            Assert.IsType<AppOpenAdvert>(world.Ads.ShowingAd);
+            p.CloseAd();
             p.Until(() => world.CurrentScene?.Name == GameScenes.MainMenu, 900, "the main menu on a second start");
             Assert.Equal(400, world.Settings.GetInt(StoredKeys.TotalCoins)); // no second gift
             p.Click("play");
@@ -301,14 +314,21 @@ public class WholeWindowPlayTests(WindowFixture window)
             p.Click("levelFail_reviveBtn");
             Assert.True(log.Has(LogLevel.Info, "Reward name set to: " + AdsManager.ReviveReward));
             p.Until(() => world.Ads.ShowingAd != null, 400, "the rewarded ad on screen, after the ad break's countdown");
+            Assert.IsType<RewardedAdvert>(world.Ads.ShowingAd);
+            Assert.True(log.Has(LogLevel.Info, "Rewarded ad full screen content opened."));
             p.Frames(30);
             p.Shot("11 rewarded ad");
-            p.Until(() => GameManager.instance != died && GameManager.instance != null, 1800, "the level again after the rewarded ad");
-            Assert.True(log.Has(LogLevel.Info, "Rewarded ad full screen content opened."));
+            p.CloseAd();
+            Assert.Equal(["AppOpenAdvert", "RewardedAdvert"], p.AdsClosed);
+            p.Until(() => GameManager.instance != died && GameManager.instance != null, 600, "the level again after the rewarded ad");
             p.Frames(3);
             Assert.True(Vector3.Distance(checkpoint, PlayerAt with { Y = 0 }) < 0.1f, $"revived at {PlayerAt}, not at the checkpoint {checkpoint}");
             Assert.Equal((100, false), (Health.current_health, Health.is_Dead));
-            Assert.Equal(["Position_CP1", "Position_CP2", "Position_CP3", "Endpoint_reached_at_end_point", "Position_CP1"], AnalyticsEvents(data));
+            var events = AnalyticsEvents(data);
+            Assert.Equal(["Position_CP1", "Position_CP2", "Position_CP3", "Endpoint_reached_at_end_point", "Position_CP1"], events.Take(5));
+            // The revived play starts where the player stood when it touched the checkpoint's volume: still
+            // touching it, the new play's checkpoint saves again, once.
+            Assert.True(events.Count <= 6 && events.Skip(5).All(e => e == "Position_CP1"), $"after the revive at {checkpoint}: {string.Join(", ", events.Skip(5))}");
             p.Shot("12 revived");
             p.Frames(InputRecorder.DigestInterval); // a digest or more after the last stage
             s.Close();

@@ -65,11 +65,36 @@ internal sealed class WindowPlayer(World world, DesktopBackend backend)
         return null;
     }
 
-    /// <summary>Waits for the button to be on screen, then clicks its centre with the real mouse.</summary>
+    /// <summary>
+    /// Waits for the button to be on screen, then clicks its centre with the real mouse. A full-screen ad
+    /// that covers the game meanwhile is closed as a player closes it: a click on its close button.
+    /// </summary>
     public void Click(string name, int maxFrames = 900)
     {
-        Until(() => ButtonOnScreen(name) != null, maxFrames, $"the button '{name}' on screen");
-        Click(ButtonOnScreen(name)!.Node);
+        for (var i = 0; i < maxFrames && ButtonOnScreen(name) == null; i++)
+        {
+            if (World.Ads.ShowingAd != null) CloseAd();
+            else Frames(1);
+        }
+        if (ButtonOnScreen(name) is not { } button) { Fail($"still waiting for the button '{name}' on screen after {maxFrames} frames"); return; }
+        Click(button.Node);
+    }
+
+    /// <summary>The kinds of the full-screen ads closed by a click, in order.</summary>
+    public List<string> AdsClosed { get; } = [];
+
+    /// <summary>Waits for the full-screen ad's close button (a rewarded ad's after its countdown), then clicks it.</summary>
+    public void CloseAd()
+    {
+        if (World.Ads.ShowingAd is not { } ad) { Fail("no full-screen ad to close"); return; }
+        Until(() => World.Ads.ShowingAd != ad || World.Ads.CanCloseShowingAd, 60 * 40, "the ad's close button");
+        if (World.Ads.ShowingAd != ad) return;
+        _buttons.Clear();
+        World.Ads.FullScreenNode!.GetComponentsInChildren(_buttons);
+        if (_buttons.Find(b => b.Node.Name == "Close") is not { } close) { Fail("the ad shows no close button"); return; }
+        Click(close.Node);
+        Until(() => World.Ads.ShowingAd != ad, 30, "the ad to close after a click on its close button");
+        AdsClosed.Add(ad.GetType().Name);
     }
 
     public void Click(SceneNode widget) => WindowSteps.Click(Backend, WindowSteps.CentreOf(widget), Height, framesAfter: 3, pauseMs: PauseMs);
