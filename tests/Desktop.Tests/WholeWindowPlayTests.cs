@@ -14,6 +14,8 @@ using Gobblox.Platform.Services;
 using Gobblox.Platform.Services.Ads;
 using Gobblox.Platform.Services.Analytics;
 
+using Xunit.Abstractions;
+
 namespace Gobblox.Tests.Desktop;
 
 /// <summary>
@@ -27,7 +29,7 @@ namespace Gobblox.Tests.Desktop;
 /// as they go, and each recording replayed headless follows its run frame for frame.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public class WholeWindowPlayTests(WindowFixture window)
+public class WholeWindowPlayTests(WindowFixture window, ITestOutputHelper output)
 {
     // The ads stay until their close button is clicked, as on the phone.
     private static readonly GameOptions Options = new() { Ads = AdNetworkSettings.Default with { AutoClose = false } };
@@ -56,8 +58,10 @@ public class WholeWindowPlayTests(WindowFixture window)
             return new Session { World = world, Recorder = recorder, Hands = new WindowPlayer(world, b), Urls = urls };
         }
 
-        public void Close()
+        public void Close(ITestOutputHelper output)
         {
+            Hands.Stage = "the end";
+            foreach (var line in Hands.Timings) output.WriteLine(line);
             try
             {
                 Hands.ReleaseKeys();
@@ -97,7 +101,7 @@ public class WholeWindowPlayTests(WindowFixture window)
         {
             var s = session(b);
             try { steps(s); }
-            catch { s.Close(); throw; }
+            catch { s.Close(output); throw; }
         });
 
     [WindowFact]
@@ -248,20 +252,22 @@ public class WholeWindowPlayTests(WindowFixture window)
             Assert.Equal(0f, world.Settings.GetFloat(StoredKeys.PlayerPositionZ)); // the finish moved the checkpoint back to the start
             p.Stage = "the feedback";
             p.Click(UiManager.instance!.feedbackText!.Node);
-            using (var typing = XTest.StartTyping("很好玩 & fun"))
+            // Characters of no other text the windowed tests draw: the atlas check of the typing test needs
+            // its own characters new to the window's font.
+            using (var typing = XTest.StartTyping("很有趣 & fun"))
             {
                 p.Until(() => typing.HasExited, 1200, "xdotool to type the feedback");
                 Assert.True(typing.ExitCode == 0, typing.StandardError.ReadToEnd());
             }
             p.Frames(4);
-            Assert.Equal("很好玩 & fun", UiManager.instance!.feedbackText!.Text);
+            Assert.Equal("很有趣 & fun", UiManager.instance!.feedbackText!.Text);
             p.Shot("09 feedback");
             p.Click("feedbackPanelSubmitBtn");
             Assert.StartsWith("mailto:feedback@lanternfox.example?subject=", s.Urls.Last);
-            Assert.EndsWith("&body=%e5%be%88%e5%a5%bd%e7%8e%a9%20%26%20fun", s.Urls.Last);
+            Assert.EndsWith("&body=%e5%be%88%e6%9c%89%e8%b6%a3%20%26%20fun", s.Urls.Last);
             p.Until(() => world.CurrentScene?.Name == GameScenes.MainMenu, 300, "the menu after the feedback");
             p.Frames(InputRecorder.DigestInterval); // a digest or more after the last stage
-            s.Close();
+            s.Close(output);
         });
         Assert.Equal((400, 1, 1), (SettingsStore.Open(data).GetInt(StoredKeys.TotalCoins), SettingsStore.Open(data).GetInt(StoredKeys.TutorialPassed), SettingsStore.Open(data).GetInt("Ranger")));
 
@@ -331,7 +337,7 @@ public class WholeWindowPlayTests(WindowFixture window)
             Assert.True(events.Count <= 6 && events.Skip(5).All(e => e == "Position_CP1"), $"after the revive at {checkpoint}: {string.Join(", ", events.Skip(5))}");
             p.Shot("12 revived");
             p.Frames(InputRecorder.DigestInterval); // a digest or more after the last stage
-            s.Close();
+            s.Close(output);
         });
 
         // The recordings of the window's two runs, replayed by the program headless, follow them to the end.

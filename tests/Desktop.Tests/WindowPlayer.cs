@@ -21,8 +21,25 @@ internal sealed class WindowPlayer(World world, DesktopBackend backend)
     public DesktopBackend Backend { get; } = backend;
     public int Height => (int)World.Screen.Height;
 
-    /// <summary>What the play is doing now, named in every failure.</summary>
-    public string Stage { get; set; } = "the start";
+    private readonly System.Diagnostics.Stopwatch _stageClock = System.Diagnostics.Stopwatch.StartNew();
+    private long _stageFrames;
+    private string _stage = "the start";
+
+    /// <summary>What the play is doing now, named in every failure; setting it notes the frames and seconds the last stage took.</summary>
+    public string Stage
+    {
+        get => _stage;
+        set
+        {
+            Timings.Add($"{_stage}: {FramesRun - _stageFrames} frames in {_stageClock.Elapsed.TotalSeconds:0.0} s");
+            _stage = value;
+            _stageFrames = FramesRun;
+            _stageClock.Restart();
+        }
+    }
+
+    /// <summary>The frames and real seconds of each stage so far.</summary>
+    public List<string> Timings { get; } = [];
 
     public long FramesRun { get; private set; }
 
@@ -97,7 +114,16 @@ internal sealed class WindowPlayer(World world, DesktopBackend backend)
         AdsClosed.Add(ad.GetType().Name);
     }
 
-    public void Click(SceneNode widget) => WindowSteps.Click(Backend, WindowSteps.CentreOf(widget), Height, framesAfter: 3, pauseMs: PauseMs);
+    /// <summary>A real click at the widget's centre: the pointer moves there, presses and releases, with frames between.</summary>
+    public void Click(SceneNode widget)
+    {
+        XTest.MoveTo(WindowSteps.CentreOf(widget), Height);
+        Frames(2);
+        XTest.MouseDown();
+        Frames(2);
+        XTest.MouseUp();
+        Frames(3);
+    }
 
     public void Hold(string key, bool down)
     {
