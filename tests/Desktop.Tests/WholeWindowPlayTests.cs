@@ -226,13 +226,15 @@ public class WholeWindowPlayTests(WindowFixture window, ITestOutputHelper output
             var fight = new WindowFightHand(p);
             p.WalkTo(Gobblox.Game.Scenes.Gameplay.PlazaFight.CrowdCentre + new Vector3(-8.5f, 0, -1.4f), 900);
             p.WalkTo(Gobblox.Game.Scenes.Gameplay.PlazaFight.CrowdCentre, 500, arrive: 0.3f, stopWhen: () => fight.Pickup.TimesCollected > 0);
+            if (fight.Pickup.TimesCollected == 0) p.Fail("the walk in between the dancers did not take the pickup");
             Assert.Same(fight.Wave, GameManager.instance!.enemyWave);
             Assert.Equal(8 + 3, GameManager.instance!.enemyQuantity);
             p.Until(() => PlayerManager.instance!.is_weaponEquiped, 120, "the weapon handed out");
             var shot = false;
-            for (var frames = 0; GameManager.instance!.enemyQuantity > 0; frames++)
+            var fightFrom = p.FramesRun;
+            while (GameManager.instance!.enemyQuantity > 0)
             {
-                if (frames > 60 * 120) p.Fail($"{GameManager.instance!.enemyQuantity} enemies still stand after two minutes of fighting");
+                if (p.FramesRun - fightFrom > 60 * 60) p.Fail($"{GameManager.instance!.enemyQuantity} enemies still stand after a minute of fighting");
                 fight.Fight();
                 if (Health.is_Dead) p.Fail($"the player died with {GameManager.instance!.enemyQuantity} enemies left");
                 if (!shot && GameManager.instance!.enemyQuantity <= 8) { fight.Release(); p.Shot("08 fight"); shot = true; }
@@ -254,12 +256,7 @@ public class WholeWindowPlayTests(WindowFixture window, ITestOutputHelper output
             p.Click(UiManager.instance!.feedbackText!.Node);
             // Characters of no other text the windowed tests draw: the atlas check of the typing test needs
             // its own characters new to the window's font.
-            using (var typing = XTest.StartTyping("很有趣 & fun"))
-            {
-                p.Until(() => typing.HasExited, 1200, "xdotool to type the feedback");
-                Assert.True(typing.ExitCode == 0, typing.StandardError.ReadToEnd());
-            }
-            p.Frames(4);
+            p.Type("很有趣 & fun", () => UiManager.instance!.feedbackText!.Text);
             Assert.Equal("很有趣 & fun", UiManager.instance!.feedbackText!.Text);
             p.Shot("09 feedback");
             p.Click("feedbackPanelSubmitBtn");

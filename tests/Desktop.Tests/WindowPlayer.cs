@@ -188,6 +188,30 @@ internal sealed class WindowPlayer(World world, DesktopBackend backend)
             Fail($"the walk to {target:0.0} did not arrive within {maxFrames} frames");
     }
 
+    /// <summary>
+    /// Types the text through the X server a character at a time, running frames while xdotool types, and
+    /// checks that each character has arrived in <paramref name="typed"/> before the next. A character that
+    /// no key carries (Chinese) rides on a spare key that xdotool binds only for the moment of its press;
+    /// the window now and then reads that press after the binding is gone, and nothing arrives: a player
+    /// would type it again, and so do these hands, a few times at the most.
+    /// </summary>
+    public void Type(string text, Func<string> typed)
+    {
+        foreach (var c in text)
+        {
+            var before = typed();
+            for (var attempt = 1; typed() == before; attempt++)
+            {
+                if (attempt > 5) Fail($"'{c}' typed five times never arrived (the field holds '{typed()}')");
+                using var typing = XTest.StartTyping(c.ToString());
+                Until(() => typing.HasExited, 600, $"xdotool to type '{c}'");
+                if (typing.ExitCode != 0) Fail($"xdotool failed to type '{c}': {typing.StandardError.ReadToEnd()}");
+                Frames(3);
+            }
+            if (typed() != before + c) Fail($"typing '{c}' after '{before}' gave '{typed()}'");
+        }
+    }
+
     /// <summary>A real drag of the mouse on the right half (the camera's), from its middle by so many pixels.</summary>
     public void DragCamera(Vector2 by)
     {
