@@ -1,6 +1,6 @@
 // The rewarded unit: loads before its first frame, again when a shown ad closes and when one fails to
 // show. When the viewer has earned the reward, the SDK's reward handler raises
-// is_rewardGrantedByAdmobRewarded; the scheduler acts on it in its next frame and clears it with
+// is_rewardGrantedByAdmobRewarded; the scheduler acts on it in its next update and clears it with
 // RewardName (which the scheduler wrote before asking for the ad). One show grants one reward: a reward
 // handler called again for the same show is dropped.
 //

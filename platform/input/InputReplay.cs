@@ -1,8 +1,9 @@
 // Plays a recorded run's input back (InputRecording): each frame, InputState hands it the feed before the
 // feed is applied; what the devices fed is dropped and the frame's recorded events go in instead, so a
 // replay in the window is not steered by the mouse on the desk. The frames get the recorded frame times
-// (IFrameTimeSource) and the recorded network reach, and at the end of each frame that has a recorded state digest the world's digest is
-// compared with it: the first difference is an error line that names the frame, and the replay stops.
+// (IFrameTimeSource) and the recorded network reach, and at the end of each frame that has a recorded
+// state digest the world's digest is compared with it: the first difference is an error line that names
+// the frame, and the replay stops.
 // After the last recorded frame the replay is finished and the game is asked to quit.
 using Gobblox.Platform.Core;
 
