@@ -133,7 +133,7 @@ public class WholeWindowPlayTests(WindowFixture window, ITestOutputHelper output
             p.Stage = "the menu";
             p.Until(() => world.Ads.ShowingAd != null, 900, "the app-open ad");
             Assert.IsType<AppOpenAdvert>(world.Ads.ShowingAd);
-            Assert.True(log.Has(LogLevel.Info, "App open ad full screen content opened."));
+            p.Until(() => log.Has(LogLevel.Info, "App open ad full screen content opened."), 30, "the ad's opened line in the log");
             p.CloseAd();
             Assert.Equal(["AppOpenAdvert"], p.AdsClosed);
             p.Until(() => world.CurrentScene?.Name == GameScenes.MainMenu && p.ButtonOnScreen("shop") != null, 900, "the main menu's buttons");
@@ -318,7 +318,7 @@ public class WholeWindowPlayTests(WindowFixture window, ITestOutputHelper output
             Assert.True(log.Has(LogLevel.Info, "Reward name set to: " + AdsManager.ReviveReward));
             p.Until(() => world.Ads.ShowingAd != null, 400, "the rewarded ad on screen, after the ad break's countdown");
             Assert.IsType<RewardedAdvert>(world.Ads.ShowingAd);
-            Assert.True(log.Has(LogLevel.Info, "Rewarded ad full screen content opened."));
+            p.Until(() => log.Has(LogLevel.Info, "Rewarded ad full screen content opened."), 30, "the ad's opened line in the log");
             p.Frames(30);
             p.Shot("11 rewarded ad");
             p.CloseAd();
