@@ -327,11 +327,10 @@ public class WholeWindowPlayTests(WindowFixture window, ITestOutputHelper output
             p.Frames(3);
             Assert.True(Vector3.Distance(checkpoint, PlayerAt with { Y = 0 }) < 0.1f, $"revived at {PlayerAt}, not at the checkpoint {checkpoint}");
             Assert.Equal((100, false), (Health.current_health, Health.is_Dead));
-            var events = AnalyticsEvents(data);
-            Assert.Equal(["Position_CP1", "Position_CP2", "Position_CP3", "Endpoint_reached_at_end_point", "Position_CP1"], events.Take(5));
-            // The revived play starts where the player stood when it touched the checkpoint's volume: still
-            // touching it, the new play's checkpoint saves again, once.
-            Assert.True(events.Count <= 6 && events.Skip(5).All(e => e == "Position_CP1"), $"after the revive at {checkpoint}: {string.Join(", ", events.Skip(5))}");
+            // The revived play starts where the player stood as it touched the checkpoint's volume, so it
+            // starts touching it: the new play's checkpoint saves again (the same place) and reports it.
+            Assert.Equal(["Position_CP1", "Position_CP2", "Position_CP3", "Endpoint_reached_at_end_point", "Position_CP1", "Position_CP1"], AnalyticsEvents(data));
+            Assert.Equal(checkpoint.Z, world.Settings.GetFloat(StoredKeys.PlayerPositionZ), 0.05f);
             p.Shot("12 revived");
             p.Frames(InputRecorder.DigestInterval); // a digest or more after the last stage
             s.Close(output);
