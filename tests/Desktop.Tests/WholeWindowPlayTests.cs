@@ -95,13 +95,19 @@ public class WholeWindowPlayTests(WindowFixture window, ITestOutputHelper output
     private static HealthController Health => GameManager.instance!.player.GetComponent<HealthController>()!;
     private static Vector3 PlayerAt => GameManager.instance!.player.Position;
 
-    /// <summary>Runs the steps on the window's thread, closing the session there when they fail.</summary>
+    /// <summary>Runs the steps on the window's thread; when they fail, the session closes there and the failure names the stage.</summary>
     private void Play(Func<DesktopBackend, Session> session, Action<Session> steps) =>
         window.Run(b =>
         {
             var s = session(b);
             try { steps(s); }
-            catch { s.Close(output); throw; }
+            catch (Exception e)
+            {
+                var stage = s.Hands.Stage;
+                s.Close(output);
+                if (e.Message.StartsWith(stage + ":", StringComparison.Ordinal)) throw;
+                throw new Xunit.Sdk.XunitException($"{stage}: {e.Message}", e);
+            }
         });
 
     [WindowFact]
