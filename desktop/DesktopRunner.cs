@@ -11,8 +11,15 @@ namespace Gobblox.Desktop;
 
 public static class DesktopRunner
 {
-    /// <summary>Starts the window's native steps that need no window on a worker (WindowPreload), for a window opened later in the run.</summary>
-    public static void Preload() => WindowPreload.Start();
+    /// <summary>
+    /// Starts the window's slow native steps on a worker (WindowPreload), for a window opened later in the
+    /// run; with options, the window itself is opened ahead, hidden, for an Open with the same size, title
+    /// and vsync. A run that may not open its window calls DiscardPreload at its end.
+    /// </summary>
+    public static void Preload(DesktopOptions? window) => WindowPreload.Start(window is null ? null : WindowShape.Of(window));
+
+    /// <summary>Closes the window opened ahead when Open did not take it; a hidden window is never shown.</summary>
+    public static void DiscardPreload() => WindowPreload.Discard();
 
     /// <summary>The opened window, or null (with an error line) when none can be opened.</summary>
     public static DesktopBackend? Open(DesktopOptions options)
@@ -28,10 +35,36 @@ public static class DesktopRunner
         }
     }
 
-    /// <summary>Drives the frames of the world shown in the window; returns the exit code.</summary>
+    /// <summary>
+    /// The window, still opening (see DesktopBackend.StartOpening), or null (with an error line) when there
+    /// is no display for it; Run finishes the opening.
+    /// </summary>
+    public static DesktopBackend? StartOpening(DesktopOptions options)
+    {
+        try
+        {
+            return DesktopBackend.StartOpening(options);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Drives the frames of the world shown in the window; returns the exit code (1, with an error line, when the window could not be opened after all).</summary>
     public static int Run(DesktopBackend backend, DesktopOptions options)
     {
         var world = backend.World ?? throw new InvalidOperationException("No world is shown in the window.");
+        try
+        {
+            backend.FinishOpening();
+        }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
         var services = world.Services;
         var background = new BackgroundPause();
         long frame = 0;

@@ -22,10 +22,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // A window run's native steps that need no window (the display probe, the GL libraries) start
-        // beside the command line and the data folder; a headless run has no window to prepare.
-        if (Array.IndexOf(args, "--headless") < 0) WindowRunner.Preload();
-        return Run(args, Console.Out, Console.Error);
+        // A window run's window starts opening (hidden) beside the command line, the data folder and the
+        // settings; a run that asks for no window or for help has none to prepare. A run that ends before
+        // it shows its window closes the hidden one.
+        if (!GameCommandLine.MayNeedNoWindow(args)) WindowRunner.Preload();
+        try
+        {
+            return Run(args, Console.Out, Console.Error);
+        }
+        finally
+        {
+            WindowRunner.DiscardPreload();
+        }
     }
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error) =>

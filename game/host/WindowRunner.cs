@@ -13,12 +13,16 @@ public sealed class WindowRunner : IGameRunner
 
     public IWorldBackend? Backend => _backend;
 
-    /// <summary>Starts the window's preparation that needs no window, ahead of Open.</summary>
-    public static void Preload() => DesktopRunner.Preload();
+    /// <summary>Starts opening the game's window ahead of Open, hidden until Open takes it.</summary>
+    public static void Preload() => DesktopRunner.Preload(new DesktopOptions { Title = GameFacts.Shipped.ProductName });
+
+    /// <summary>Closes the window opened ahead if the run did not take it.</summary>
+    public static void DiscardPreload() => DesktopRunner.DiscardPreload();
 
     public bool Open(GameOptions options)
     {
-        _backend ??= DesktopRunner.Open(DesktopOptions(options));
+        // The world is made and its first scene built while the window opens; Run waits for it.
+        _backend ??= DesktopRunner.StartOpening(DesktopOptions(options));
         return _backend != null;
     }
 
