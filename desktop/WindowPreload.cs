@@ -82,6 +82,9 @@ internal static unsafe class WindowPreload
     /// </summary>
     public static Taken TakeWindow(WindowShape shape)
     {
+        bool sameShape;
+        // Compared before the wait, so the wait is all that stands between the window's opening and its use.
+        lock (Gate) sameShape = _shape == shape;
         if (!Join()) return Taken.None;
         lock (Gate)
         {
@@ -93,7 +96,7 @@ internal static unsafe class WindowPreload
             if (!_windowOpened) return Taken.None;
             _windowOpened = false;
             GlfwFunctions.MakeContextCurrent((nint)Raylib.GetWindowHandle());
-            if (_shape != shape)
+            if (!sameShape)
             {
                 Raylib.CloseWindow();
                 return Taken.None;
