@@ -46,6 +46,8 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
         Font = GlyphFont.Start(options.FontPath);
         _sound = options.Sound ? RaylibSoundOutput.TryOpen() : null;
         StartupTrace.Mark("sound device open");
+        // The mouse's hook is put in with the first frame's input; its functions are looked up now.
+        GlfwFunctions.Resolve();
         // Nothing of the drawer touches GL until it draws.
         _drawer = new FrameDrawer(Font) { ShowStats = options.ShowFrameStats };
         StartupTrace.Mark("drawer made");

@@ -1,5 +1,6 @@
 // The desktop entry point, in two steps: Open opens the window before the world is made (the world is
-// made on it, so its first scene is built with the window's passes in place), and Run drives the frames
+// made on it, so its first scene is built with the window's passes in place; StartOpening lets the world
+// be made and its scene built while the window opens, and Run finishes the opening), and Run drives the frames
 // of the world the window shows with raylib's clock until the window closes, the game quits or the frame
 // count of a short run is reached, writing the screenshot of the last frame of such a run. F11 switches
 // between the window and full screen; a window in the background holds the game (BackgroundPause). The caller
@@ -11,16 +12,6 @@ namespace Gobblox.Desktop;
 
 public static class DesktopRunner
 {
-    /// <summary>
-    /// Starts the window's slow native steps on a worker (WindowPreload), for a window opened later in the
-    /// run; with options, the window itself is opened ahead, hidden, for an Open with the same size, title
-    /// and vsync. A run that may not open its window calls DiscardPreload at its end.
-    /// </summary>
-    public static void Preload(DesktopOptions? window) => WindowPreload.Start(window is null ? null : WindowShape.Of(window));
-
-    /// <summary>Closes the window opened ahead when Open did not take it; a hidden window is never shown.</summary>
-    public static void DiscardPreload() => WindowPreload.Discard();
-
     /// <summary>The opened window, or null (with an error line) when none can be opened.</summary>
     public static DesktopBackend? Open(DesktopOptions options)
     {

@@ -6,8 +6,8 @@
 // of this does not hold (another system, a stripped or different library), Problem says why and no
 // function is given out.
 //
-// The table is read once per process (about 2.4 MB), by whichever thread asks first; the window's
-// preload asks on its own thread, so the window's thread finds it read.
+// The table is read once per process (about 2.4 MB), by whichever thread asks first; the backend asks as
+// it starts opening, so the first frame's input finds it read.
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -16,14 +16,13 @@ namespace Gobblox.Desktop;
 internal static unsafe class GlfwFunctions
 {
     private static readonly string[] Symbols =
-        ["InitWindow", "GetMousePosition", "glfwSetMouseButtonCallback", "MouseButtonCallback", "glfwMakeContextCurrent"];
+        ["InitWindow", "GetMousePosition", "glfwSetMouseButtonCallback", "MouseButtonCallback"];
 
     private static readonly Lock Gate = new();
     private static bool _resolved;
     private static string? _problem;
     private static nint _setMouseButtonCallback;
     private static nint _raylibMouseButtonCallback;
-    private static nint _makeContextCurrent;
 
     /// <summary>Why the functions cannot be used here; null when they can.</summary>
     public static string? Problem
@@ -41,13 +40,6 @@ internal static unsafe class GlfwFunctions
 
     /// <summary>raylib's own mouse button callback, the one its window starts with.</summary>
     public static nint RaylibMouseButtonCallback => Resolved(_raylibMouseButtonCallback);
-
-    /// <summary>glfwMakeContextCurrent(window): the window's GL context current on the calling thread (0: none).</summary>
-    public static delegate* unmanaged[Cdecl]<nint, void> MakeContextCurrent =>
-        (delegate* unmanaged[Cdecl]<nint, void>)Resolved(_makeContextCurrent);
-
-    /// <summary>Whether this system's raylib library is one that Resolve reads (it may still find the functions missing).</summary>
-    public static bool MayResolve => OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64;
 
     /// <summary>Reads the symbol table now, if it was not read yet; false when the functions cannot be used.</summary>
     public static bool Resolve()
@@ -71,7 +63,7 @@ internal static unsafe class GlfwFunctions
 
     private static string? Find()
     {
-        if (!MayResolve)
+        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
             return "this system's raylib library is not read for its GLFW functions";
         if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)
             || !NativeLibrary.TryGetExport(library, Symbols[0], out var initWindow)
@@ -86,7 +78,6 @@ internal static unsafe class GlfwFunctions
             return $"{path} on the disk is not the library loaded";
         _setMouseButtonCallback = (nint)(origin + (nuint)offsets[2]);
         _raylibMouseButtonCallback = (nint)(origin + (nuint)offsets[3]);
-        _makeContextCurrent = (nint)(origin + (nuint)offsets[4]);
         return null;
     }
 

@@ -1,5 +1,5 @@
-// What a window is opened with: its size, its title and raylib's flags. The window opened ahead by the
-// preload is used only by an opening that asks for the same shape.
+// What a window is opened with: its size, its title and raylib's flags. The window opened ahead is used
+// only by an opening that asks for the same shape.
 using Raylib_cs;
 
 namespace Gobblox.Desktop;
@@ -12,4 +12,11 @@ internal readonly record struct WindowShape(int Width, int Height, string Title,
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         return new(options.Width, options.Height, options.Title, flags);
     }
+
+    // Field by field: the generated equality would make the default comparer of the flags' type, by
+    // reflection, just as the window is taken.
+    public bool Equals(WindowShape other) =>
+        Width == other.Width && Height == other.Height && Flags == other.Flags && string.Equals(Title, other.Title, StringComparison.Ordinal);
+
+    public override int GetHashCode() => HashCode.Combine(Width, Height, Title, (uint)Flags);
 }
