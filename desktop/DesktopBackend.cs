@@ -53,7 +53,7 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
         StartupTrace.Mark("drawer made");
     }
 
-    /// <summary>The window, open: its GL context current on the calling thread, which runs everything of the window from then on.</summary>
+    /// <summary>The window, open on the calling thread, which runs everything of the window from then on.</summary>
     /// <exception cref="WindowUnavailableException">No window can be opened (the reason is the message).</exception>
     public static DesktopBackend Open(DesktopOptions? options = null)
     {
@@ -71,18 +71,17 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     }
 
     /// <summary>
-    /// The window, still opening (the display is known to be there): a world can be made on it and its first
-    /// scene built meanwhile, since nothing of that draws. FinishOpening, or the first use that needs the
-    /// window (a frame, its size, its events), waits for the window and makes it current on the calling thread.
+    /// The window, still to be opened (the display is known to be there): a world can be made on it and its
+    /// first scene built meanwhile, on any thread, since nothing of that draws. FinishOpening, or the first
+    /// use that needs the window (a frame, its size, its events), opens it on the thread that draws: the one
+    /// that opened a window ahead (WindowThread), if any.
     /// </summary>
     /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
     public static DesktopBackend StartOpening(DesktopOptions? options = null) => new(options ?? new DesktopOptions());
 
-    /// <summary>Whether the window is open (FinishOpening has run).</summary>
-    public bool IsWindowOpen => _windowOpen;
-
-    /// <summary>Waits for the window (opened ahead, or opened now) and makes it current on the calling thread; once.</summary>
+    /// <summary>Takes the window opened ahead on this thread (and shows it), or opens it now; once.</summary>
     /// <exception cref="WindowUnavailableException">raylib could not open the window.</exception>
+    /// <exception cref="InvalidOperationException">The window was opened ahead on another thread.</exception>
     public void FinishOpening()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);

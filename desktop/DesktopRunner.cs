@@ -1,6 +1,6 @@
-// The desktop entry point, in two steps: Open opens the window before the world is made (the world is
-// made on it, so its first scene is built with the window's passes in place; StartOpening lets the world
-// be made and its scene built while the window opens, and Run finishes the opening), and Run drives the frames
+// The desktop entry point, in two steps: StartOpening makes the window's backend before the world is made
+// (the world is made on it, so its first scene is built with the window's passes in place, while the
+// window opens), and Run finishes the window's opening and drives the frames
 // of the world the window shows with raylib's clock until the window closes, the game quits or the frame
 // count of a short run is reached, writing the screenshot of the last frame of such a run. F11 switches
 // between the window and full screen; a window in the background holds the game (BackgroundPause). The caller
@@ -12,22 +12,8 @@ namespace Gobblox.Desktop;
 
 public static class DesktopRunner
 {
-    /// <summary>The opened window, or null (with an error line) when none can be opened.</summary>
-    public static DesktopBackend? Open(DesktopOptions options)
-    {
-        try
-        {
-            return DesktopBackend.Open(options);
-        }
-        catch (WindowUnavailableException e)
-        {
-            Log.Error(e.Message);
-            return null;
-        }
-    }
-
     /// <summary>
-    /// The window, still opening (see DesktopBackend.StartOpening), or null (with an error line) when there
+    /// The window, still to be opened (see DesktopBackend.StartOpening), or null (with an error line) when there
     /// is no display for it; Run finishes the opening.
     /// </summary>
     public static DesktopBackend? StartOpening(DesktopOptions options)
