@@ -34,10 +34,7 @@ internal sealed unsafe class OutlineDrawer
             _loaded = true;
         }
 
-        var eye = camera.Position;
-        var view = new Camera3D(SceneDrawer.Mirror(eye), SceneDrawer.Mirror(eye + camera.Forward), SceneDrawer.Mirror(camera.Up), camera.FieldOfView, CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
-        Raylib.BeginMode3D(view);
+        SceneDrawer.BeginView(camera);
         Rlgl.DrawRenderBatchActive();
         // The faces turned away from the camera are the ones drawn: the grown hull shows only around the figure.
         Rlgl.SetCullFace(CullFront);
