@@ -108,6 +108,9 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
         Show(world);
     }
 
+    /// <summary>The start of a frame of the shown world, before its behaviours run.</summary>
+    internal void BeginFrame(World world) => _drawer.BeginFrame(world);
+
     private void Show(World world)
     {
         if (World != null) Detach();

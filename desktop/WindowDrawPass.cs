@@ -8,6 +8,12 @@ internal sealed class WindowDrawPass(DesktopBackend backend) : EngineSystem
 {
     public DesktopBackend Backend => backend;
 
+    // First in the frame, so work for the frame's drawing can start beside its behaviours.
+    public override void PollInput()
+    {
+        if (backend.World == World) backend.BeginFrame(World);
+    }
+
     public override void Draw()
     {
         if (backend.World == World) backend.DrawFrame(World);

@@ -18,6 +18,24 @@ namespace Gobblox.Game.Scenes;
 
 public static class GameplayScene
 {
+    /// <summary>The pictures of the level's panels, painted ahead with its sounds and indicators.</summary>
+    private static readonly Func<object>[] PanelPictures =
+        [() => IconArt.Heart, () => IconArt.Pause, () => IconArt.Jump, () => IconArt.Weapon, () => IconArt.Coin, () => IconArt.Attack, () => IconArt.Ad];
+
+    /// <summary>
+    /// Starts the level's own first-time work on worker threads, for a run that starts at the level: its
+    /// sounds are synthesised and the pictures of its panels and indicators painted while the window
+    /// opens, so the scene's build finds them made (it waits for any still under way).
+    /// </summary>
+    public static void PrepareAhead() => Task.Run(static () =>
+    {
+        // One task from the main thread, which fans the work out from a worker: the main thread's own
+        // steps before the window are not held up queueing it.
+        SoundBank.SynthesiseAhead();
+        IndicatorTemplates.PaintAhead();
+        foreach (var picture in PanelPictures) _ = Task.Run(picture);
+    });
+
     public static void Build(SceneContent scene)
     {
         var managers = new SceneNode("GameManager");
