@@ -11,6 +11,7 @@ using Gobblox.Game.Scenes.Gameplay;
 using Gobblox.Platform.Audio;
 using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
+using Gobblox.Platform.Physics;
 using Gobblox.Platform.Render;
 using Gobblox.Platform.Ui;
 
@@ -24,13 +25,15 @@ public static class GameplayScene
 
     /// <summary>
     /// Starts the level's own first-time work on worker threads, for a run that starts at the level: its
-    /// sounds are synthesised and the pictures of its panels and indicators painted while the window
-    /// opens, so the scene's build finds them made (it waits for any still under way).
+    /// physics simulation is made, its sounds are synthesised and the pictures of its panels and
+    /// indicators painted while the window opens, so the scene's build finds them made (it waits for any
+    /// still under way).
     /// </summary>
     public static void PrepareAhead() => Task.Run(static () =>
     {
         // One task from the main thread, which fans the work out from a worker: the main thread's own
         // steps before the window are not held up queueing it.
+        PhysicsWorld.PrepareSimulationAhead();
         SoundBank.SynthesiseAhead();
         IndicatorTemplates.PaintAhead();
         foreach (var picture in PanelPictures) _ = Task.Run(picture);
