@@ -29,7 +29,7 @@ public static class GameplayScene
     /// indicators painted while the window opens, so the scene's build finds them made (it waits for any
     /// still under way).
     /// </summary>
-    public static void PrepareAhead() => Task.Run(static () =>
+    public static void PrepareAhead() => _warmUp ??= Task.Run(static () =>
     {
         // One task from the main thread, which fans the work out from a worker: the main thread's own
         // steps before the window are not held up queueing it.
@@ -37,9 +37,44 @@ public static class GameplayScene
         SoundBank.SynthesiseAhead();
         IndicatorTemplates.PaintAhead();
         foreach (var picture in PanelPictures) _ = Task.Run(picture);
+        WarmUp();
     });
 
+    // The prepared work's task, which the scene's build waits for.
+    private static Task? _warmUp;
+
+    /// <summary>
+    /// Builds the level once in a world of its own and lets it go, nothing of it joined to any world:
+    /// most of a first build's time is the code of its builders and components being loaded and
+    /// prepared, which this pays on the worker, so the real build runs warm. A failure here is left to
+    /// the real build to report.
+    /// </summary>
+    private static void WarmUp()
+    {
+        World? world = null;
+        try
+        {
+            world = new World(GameScenes.CreateBuildList());
+            BuildContent(SceneContent.Unloaded(world, world.BuildList.Find(GameScenes.Gameplay)!));
+        }
+        catch (Exception)
+        {
+            // The real build meets the same fault and reports it.
+        }
+        finally
+        {
+            world?.Shutdown();
+        }
+    }
+
     public static void Build(SceneContent scene)
+    {
+        // The warm-up shares the builders' static pictures and tables: it is over before the real build.
+        _warmUp?.Wait();
+        BuildContent(scene);
+    }
+
+    private static void BuildContent(SceneContent scene)
     {
         var managers = new SceneNode("GameManager");
         var game = new GameManager();
