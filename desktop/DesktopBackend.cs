@@ -108,8 +108,8 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
         Show(world);
     }
 
-    /// <summary>The start of a frame of the shown world, before its behaviours run.</summary>
-    internal void BeginFrame(World world) => _drawer.BeginFrame(world);
+    /// <summary>A scene of the shown world came in, or a frame of it starts: what its drawing needs first is started.</summary>
+    internal void PrepareScene(World world) => _drawer.PrepareScene(world);
 
     private void Show(World world)
     {

@@ -81,11 +81,12 @@ internal sealed class FrameDrawer
     }
 
     /// <summary>
-    /// At the start of a frame, before its behaviours run: on a new scene, every label it holds (shown or
-    /// not) goes to the atlas's rasteriser in one build, which works on its worker while the frame's
-    /// behaviours run; the frame's drawing waits for it.
+    /// As a scene comes in (or at the latest at the start of its first frame): every label it holds (shown
+    /// or not) goes to the atlas's rasteriser in one build, which works on its worker while the load and
+    /// the frame's behaviours run; the scene's first drawing waits for it. Does nothing for a scene
+    /// already gathered.
     /// </summary>
-    public void BeginFrame(World world)
+    public void PrepareScene(World world)
     {
         if (_glyphsScanned && world.CurrentScene == _glyphsScannedFor) return;
         _glyphsScanned = true;
@@ -101,7 +102,7 @@ internal sealed class FrameDrawer
     {
         // A scene that came during the frame (loaded at once from a behaviour) is gathered here. Its
         // first frame waits for its characters; later characters arrive in the background (see GlyphFont).
-        BeginFrame(world);
+        PrepareScene(world);
         _canvas.PrepareGlyphs(world);
         _font.Refresh(wait: !_sceneTextWaited || _capture);
         _sceneTextWaited = true;

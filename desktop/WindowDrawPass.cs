@@ -8,10 +8,16 @@ internal sealed class WindowDrawPass(DesktopBackend backend) : EngineSystem
 {
     public DesktopBackend Backend => backend;
 
-    // First in the frame, so work for the frame's drawing can start beside its behaviours.
+    // As soon as a scene is in, and at the latest first in the frame, work for the frame's drawing starts
+    // beside what runs before it (the rest of the load, the frame's behaviours).
+    public override void SceneActivated()
+    {
+        if (backend.World == World) backend.PrepareScene(World);
+    }
+
     public override void PollInput()
     {
-        if (backend.World == World) backend.BeginFrame(World);
+        if (backend.World == World) backend.PrepareScene(World);
     }
 
     public override void Draw()
