@@ -25,20 +25,33 @@ public static class GameplayScene
 
     /// <summary>
     /// Starts the level's own first-time work on worker threads, for a run that starts at the level: its
-    /// physics simulation is made, its sounds are synthesised and the pictures of its panels and
-    /// indicators painted while the window opens, so the scene's build finds them made (it waits for any
-    /// still under way).
+    /// physics simulation is made, its sounds are synthesised, the pictures of its panels and indicators
+    /// painted and the level built once (see WarmUp) while the window opens, so the scene's build finds
+    /// them made (it waits for any still under way).
     /// </summary>
-    public static void PrepareAhead() => _warmUp ??= Task.Run(static () =>
+    public static void PrepareAhead()
     {
-        // One task from the main thread, which fans the work out from a worker: the main thread's own
-        // steps before the window are not held up queueing it.
-        PhysicsWorld.PrepareSimulationAhead();
-        SoundBank.SynthesiseAhead();
-        IndicatorTemplates.PaintAhead();
-        foreach (var picture in PanelPictures) _ = Task.Run(picture);
-        WarmUp();
-    });
+        if (_warmUp != null) return;
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _warmUp = done.Task;
+        // A thread of its own, which fans the work out to the pool: the main thread does not wait for the
+        // pool's start-up, which its first task would.
+        new Thread(() =>
+        {
+            try
+            {
+                PhysicsWorld.PrepareSimulationAhead();
+                SoundBank.SynthesiseAhead();
+                IndicatorTemplates.PaintAhead();
+                foreach (var picture in PanelPictures) _ = Task.Run(picture);
+                WarmUp();
+            }
+            finally
+            {
+                done.SetResult();
+            }
+        }) { IsBackground = true, Name = "Level ahead" }.Start();
+    }
 
     // The prepared work's task, which the scene's build waits for.
     private static Task? _warmUp;
