@@ -22,7 +22,8 @@
 // its buffers) is made when the first collider or body joins, so a world without physics costs nothing;
 // a run can have the first one made ahead on a worker (PrepareSimulationAhead).
 //
-// Queries: Raycast (nearest hit), RaycastAll (every hit, nearest first) and OverlapSphere, each with a
+// Queries: Raycast (nearest hit), RaycastStatic (nearest hit on a fixed collider: no rigid body, no
+// character capsule, no trigger), RaycastAll (every hit, nearest first) and OverlapSphere, each with a
 // layer mask (rays default to every layer but SceneNode.IgnoreRaycastLayer) and a trigger rule
 // (triggers are ignored unless asked for). Reach may be float.PositiveInfinity. A ray that starts inside
 // a collider does not hit it (an enemy's shot leaves its own body). Queries allocate nothing; pass a
