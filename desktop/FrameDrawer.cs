@@ -95,7 +95,8 @@ internal sealed class FrameDrawer
         foreach (var root in world.Roots)
             foreach (var label in root.GetComponentsInChildren<Platform.Ui.TextLabel>(includeInactive: true))
                 _font.Require(label.Text);
-        _font.Refresh();
+        // No GL here: a first scene is activated on the program's worker while the window opens.
+        _font.StartPending();
     }
 
     private void PrepareText(World world)

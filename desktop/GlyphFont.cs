@@ -133,6 +133,31 @@ internal sealed unsafe class GlyphFont : IDisposable
         Update(wait);
     }
 
+    /// <summary>
+    /// From any thread, while nothing draws: starts rasterising the characters asked for since the last
+    /// build, on a worker, and touches no GL (the atlas is installed by the next Refresh on the window's
+    /// thread). A first scene is built on the program's worker while the window is still opening, with no
+    /// GL to call. While the first atlas is still being rasterised and nothing has installed it, it is
+    /// made again with the new characters.
+    /// </summary>
+    public void StartPending()
+    {
+        if (!_dirty) return;
+        if (_pending == null)
+        {
+            if (_face.IsCompleted && _face.Result is { } face) StartBuild(face);
+            return;
+        }
+        if (_loaded) return; // an installed atlas is being extended: the next Refresh starts the rest
+        _dirty = false;
+        var codepoints = _wanted.Order().ToArray();
+        _pending = _pending.ContinueWith(first =>
+        {
+            first.Result?.Free();
+            return _face.Result is { } f ? Rasterise(f, codepoints) : null;
+        }, TaskScheduler.Default);
+    }
+
     private void Update(bool wait)
     {
         while (true)

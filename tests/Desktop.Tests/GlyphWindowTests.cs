@@ -70,6 +70,25 @@ public class GlyphWindowTests(WindowFixture window)
         Assert.Equal(0, missingAfter);
     }
 
+    [WindowFact]
+    public void Characters_asked_for_off_the_windows_thread_before_the_first_atlas_are_rasterised_there_and_installed_only_on_it()
+    {
+        const string hidden = "蜗牛散步"; // in no other text
+        var (buildsOffThread, missing) = window.Run(_ =>
+        {
+            using var font = GlyphFont.Start(null);
+            font.Require(hidden);
+            // As the program's worker does while the window opens: a first scene's labels, with no GL to call.
+            var worker = new Thread(font.StartPending);
+            worker.Start();
+            worker.Join();
+            var builds = font.Builds;
+            return (builds, Missing(font.Font, hidden));
+        });
+        Assert.Equal(0, buildsOffThread);
+        Assert.Equal(0, missing);
+    }
+
     // Characters the font draws with its fallback glyph (raylib's '?').
     private static int Missing(Font font, string text) =>
         text.Count(c => Raylib.GetGlyphIndex(font, c) == Raylib.GetGlyphIndex(font, '?'));

@@ -34,6 +34,8 @@ public partial class WindowAheadTests
 
     [WindowTheory]
     [InlineData("--scene empty --frames 1", 0, true, true)]
+    [InlineData("--scene indicators --frames 1", 0, true, true)]
+    [InlineData("--scene gameplay --frames 1", 0, true, true)]
     [InlineData("--frames 1 --no-such-flag", 2, true, false)]
     [InlineData("--scene no-such-scene --frames 1", 2, true, false)]
     [InlineData("--headless --frames 1", 0, false, false)]
