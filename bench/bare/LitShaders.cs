@@ -1,6 +1,7 @@
 // The lit shaders of the bare baselines: Lambert light from one directional light plus ambient, colour
 // from the material, the same light as the game's scene shader. One for a draw call per part (raylib's
-// model and normal matrices), one for instancing (raylib's per-instance transform attribute).
+// model and normal matrices), one for instancing (raylib's per-instance transform attribute), and an
+// unlit instanced one for flat-coloured hulls.
 using System.Numerics;
 using Raylib_cs;
 
@@ -51,6 +52,17 @@ public static class LitShaders
         }
         """;
 
+    private const string UnlitFragment = """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = colDiffuse;
+        }
+        """;
+
     public static Shader PerPart() => Light(Raylib.LoadShaderFromMemory(PerPartVertex, Fragment));
 
     public static unsafe Shader Instanced()
@@ -58,6 +70,14 @@ public static class LitShaders
         var shader = Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         return Light(shader);
+    }
+
+    /// <summary>Instanced, in the material's flat colour (the outline hulls).</summary>
+    public static unsafe Shader InstancedUnlit()
+    {
+        var shader = Raylib.LoadShaderFromMemory(InstancedVertex, UnlitFragment);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        return shader;
     }
 
     private static Shader Light(Shader shader)
