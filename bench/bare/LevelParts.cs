@@ -2,7 +2,7 @@
 // see the bench's ViewParts): the camera, and one line a visible part with its mesh kind, colour and world
 // matrix (a capsule's line also holds its diameter-to-height ratio, which gives it a capsule mesh of that
 // shape, as the game's drawer has).
-// Drawn the fastest plain way raylib offers: the meshes uploaded once (of the game's tessellation), one
+// Drawn the fastest plain way raylib offers: the meshes uploaded once (indexed, of the game's tessellation: see BareMeshes), one
 // DrawMeshInstanced call for all the parts that share a mesh and a colour, the matrices gathered once
 // outside the frame, the lit instanced shader. Outline hulls ("outline" lines: a figure's parts grown by
 // the outline's width) follow the parts, the same way, unlit and with their front faces culled, so only
@@ -39,8 +39,8 @@ public sealed unsafe class LevelParts : IDisposable
         _camera = new Camera3D(Mirror(eye), Mirror(eye + forward), Mirror(up), cam[9], CameraProjection.Perspective);
 
         _meshes[Box] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
-        _meshes[Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 24);
+        _meshes[Sphere] = BareMeshes.Sphere();
+        _meshes[Cylinder] = BareMeshes.Cylinder();
         _meshes[Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
         var shader = LitShaders.Instanced();
         var unlit = LitShaders.InstancedUnlit();
@@ -54,8 +54,7 @@ public sealed unsafe class LevelParts : IDisposable
             var kind = (int)n[0];
             var colour = new Vector4(n[1], n[2], n[3], n[4]);
             var m = new Matrix4x4(n[5], n[6], n[7], n[8], n[9], n[10], n[11], n[12], n[13], n[14], n[15], n[16], n[17], n[18], n[19], n[20]);
-            // raylib's cylinder stands on its base; the game's is centred. A capsule's line ends in its shape.
-            if (kind == Cylinder) m = Matrix4x4.CreateTranslation(0, -0.5f, 0) * m;
+            // A capsule's line ends in its shape.
             var key = (outline, kind, kind == Capsule ? (int)n[21] : 0, colour);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(Matrix4x4.Transpose(MirrorZ * m * MirrorZ));
@@ -68,7 +67,7 @@ public sealed unsafe class LevelParts : IDisposable
         foreach (var (key, list) in groups.OrderBy(e => e.Key.Outline))
         {
             _groups[g] = [.. list];
-            if (key.Kind == Capsule && !_capsules.ContainsKey(key.Ratio)) _capsules[key.Ratio] = CapsuleMesh.Upload(key.Ratio);
+            if (key.Kind == Capsule && !_capsules.ContainsKey(key.Ratio)) _capsules[key.Ratio] = BareMeshes.Capsule(key.Ratio);
             _groupMeshes[g] = key.Kind == Capsule ? _capsules[key.Ratio] : _meshes[key.Kind];
             _materials[g] = Raylib.LoadMaterialDefault();
             _materials[g].Shader = key.Outline ? unlit : shader;
