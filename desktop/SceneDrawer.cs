@@ -53,7 +53,12 @@ internal sealed class SceneDrawer
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         Raylib.BeginMode3D(view);
         Gather(scene, camera, (float)world.Clock.Time);
-        if (_batches.DrawCount > 0) DrawBatches(scene, eye);
+        if (_batches.DrawCount > 0)
+        {
+            DrawBatches(_batches, _buffer, scene, eye);
+            DrawnParts = _batches.InstanceCount;
+            DrawCalls = _batches.DrawCount;
+        }
         _particles.Draw(scene, camera);
         Raylib.EndMode3D();
     }
@@ -97,10 +102,17 @@ internal sealed class SceneDrawer
         return (surface, color);
     }
 
-    private void DrawBatches(RenderScene scene, Vector3 eye)
+    /// <summary>The unit meshes the scene's parts are drawn with (uploaded once, shared with the outline pass).</summary>
+    public PrimitiveMeshes Meshes => _meshes;
+
+    /// <summary>
+    /// Draws gathered batches with the scene's programs in the current 3-D mode: their instances uploaded
+    /// to <paramref name="buffer"/> at once, then each draw its surface's uniforms and one instanced call.
+    /// </summary>
+    public void DrawBatches(PartBatches batches, InstanceBuffer buffer, RenderScene scene, Vector3 eye)
     {
         Rlgl.DrawRenderBatchActive();
-        _buffer.Upload(_batches.Instances);
+        buffer.Upload(batches.Instances);
 
         var light = scene.MainLight;
         var direction = light == null ? -Vector3.UnitY : Mirror(Vector3.Normalize(light.Direction));
@@ -113,7 +125,7 @@ internal sealed class SceneDrawer
         var fogEnd = fog?.End ?? 0f;
         Rlgl.ActiveTextureSlot(0);
 
-        var draws = _batches.Draws;
+        var draws = batches.Draws;
         SceneShader? current = null;
         for (var i = 0; i < draws.Length; i++)
         {
@@ -131,13 +143,11 @@ internal sealed class SceneDrawer
                 if (!draw.Flat) Rlgl.EnableTexture(_textures.Get(draw.Surface.Texture).Id);
                 shader.SetSurface(draw.Surface.Mode, draw.Surface.UvTransform, draw.Surface.Pattern);
             }
-            _buffer.Draw(draw.Mesh, draw.First, draw.Count);
+            buffer.Draw(draw.Mesh, draw.First, draw.Count);
         }
         InstanceBuffer.End();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        DrawnParts = _batches.InstanceCount;
-        DrawCalls = draws.Length;
     }
 
     // Size, then the part's turn and offset in the shape: the scale multiplies the rotation's rows.
