@@ -25,7 +25,7 @@ internal sealed class SceneDrawer
     private readonly PartBatches _batches = new();
     private readonly InstanceBuffer _buffer = new();
     private readonly Dictionary<RenderMaterial, (Surface Surface, Vector4 Color)> _surfaces = [];
-    private SceneShader? _shader, _flatShader;
+    private SceneShader? _shader, _smoothShader, _flatShader;
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -131,7 +131,10 @@ internal sealed class SceneDrawer
         {
             ref readonly var draw = ref draws[i];
             // Each program is compiled when a frame first needs it: a scene without parts compiles none.
-            var shader = draw.Flat ? _flatShader ??= new SceneShader(flat: true) : _shader ??= new SceneShader(flat: false);
+            var textured = draw.Surface.Texture != null;
+            var shader = draw.Flat ? _flatShader ??= new SceneShader(flat: true)
+                : textured ? _shader ??= new SceneShader(flat: false)
+                : _smoothShader ??= new SceneShader(flat: false, textured: false);
             var changed = shader != current;
             if (changed)
             {
@@ -140,7 +143,7 @@ internal sealed class SceneDrawer
             }
             if (changed || draw.Surface != draws[i - 1].Surface)
             {
-                if (!draw.Flat) Rlgl.EnableTexture(_textures.Get(draw.Surface.Texture).Id);
+                if (!draw.Flat && textured) Rlgl.EnableTexture(_textures.Get(draw.Surface.Texture).Id);
                 shader.SetSurface(draw.Surface.Mode, draw.Surface.UvTransform, draw.Surface.Pattern);
             }
             buffer.Draw(draw.Mesh, draw.First, draw.Count);
@@ -170,7 +173,8 @@ internal sealed class SceneDrawer
         _particles.Unload();
         _buffer.Unload();
         _shader?.Unload();
+        _smoothShader?.Unload();
         _flatShader?.Unload();
-        _shader = _flatShader = null;
+        _shader = _smoothShader = _flatShader = null;
     }
 }
