@@ -65,7 +65,7 @@ public static class FightDraw
         FightFrame(world, backend);
         if (frozen)
         {
-            File.WriteAllText(partsFile, ViewParts.Of(world, outlines: true));
+            ViewParts.Write(world, partsFile, outlines: true);
             if (rest is [var picture])
             {
                 backend.CaptureNextFrame(picture);
@@ -82,7 +82,7 @@ public static class FightDraw
         }, int.Parse(frames, CultureInfo.InvariantCulture));
         Console.WriteLine(timed);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours drew {fewest} to {most} parts in {backend.Scene.DrawCalls} draws (the last frame), outlines aside"));
-        if (!frozen) File.WriteAllText(partsFile, ViewParts.Of(world, outlines: true));
+        if (!frozen) ViewParts.Write(world, partsFile, outlines: true);
         world.Shutdown();
         return true;
     }

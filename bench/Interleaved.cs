@@ -4,8 +4,10 @@
 //   interleaved draw [--rounds N] [--grid cubes|mixed]
 //                                      frame time of the part grid at 100, 500 and 2,000 parts: bare
 //                                      raylib per part, bare raylib instanced, the game's window
-//   interleaved level [--rounds N]    frame time of the level's meshes as the player sees them at CP1: the
-//                                      game's window against bare raylib instancing the same visible parts
+//   interleaved level [--rounds N] [--shots DIR]
+//                                      frame time of the level's meshes as the player sees them at CP1: the
+//                                      game's window against bare raylib instancing the same visible parts;
+//                                      with --shots, a picture of each side's frame in DIR (ours.png, bare.png)
 //   interleaved fight [--rounds N] [--shots DIR]
 //                                      frame time of the plaza's fight (the zombies with their outlines,
 //                                      the Gobblox in the air) as the player sees it: the game's window
@@ -37,7 +39,7 @@ public static class Interleaved
         switch (what)
         {
             case "draw": Draw(rounds, here, Option(rest, "--grid") ?? "cubes"); break;
-            case "level": Level(rounds, here); break;
+            case "level": Level(rounds, here, Option(rest, "--shots")); break;
             case "fight": Fight(rounds, here, Option(rest, "--shots")); break;
             case "startup": Startup(rounds, Option(rest, "--game") ?? here, Option(rest, "--bare") ?? here); break;
             default: throw new ArgumentException($"interleaved: '{what}' is none of draw, level, fight and startup.");
@@ -74,8 +76,9 @@ public static class Interleaved
         }
     }
 
-    private static void Level(int rounds, string here)
+    private static void Level(int rounds, string here, string? shots)
     {
+        if (shots != null) Directory.CreateDirectory(shots);
         var parts = Path.Combine(Directory.CreateTempSubdirectory("gobblox-level-").FullName, "parts.txt");
         var frames = DrawFrames.ToString(CultureInfo.InvariantCulture);
         List<double> ours = [], bare = [];
@@ -83,8 +86,10 @@ public static class Interleaved
         for (var r = 0; r < rounds; r++)
         {
             // Ours first in each round: it writes the parts its view sees, which the bare program then draws.
-            ours.Add(FrameMedian(Launch(Path.Combine(here, "Gobblox.Bench.dll"), LevelDraw.Argument, frames, parts)));
-            var output = Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), "draw-level", parts, frames);
+            var last = shots != null && r == rounds - 1;
+            string[] child = [LevelDraw.Argument, frames, parts, .. last ? [Path.GetFullPath(Path.Combine(shots!, "ours.png"))] : Array.Empty<string>()];
+            ours.Add(FrameMedian(Launch(Path.Combine(here, "Gobblox.Bench.dll"), child)));
+            var output = Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), last ? [$"GOBBLOX_BARE_SHOT={Path.GetFullPath(Path.Combine(shots!, "bare.png"))}"] : [], "draw-level", parts, frames);
             bare.Add(FrameMedian(output));
             drawn = output[output.IndexOf("parts ", StringComparison.Ordinal)..].Trim();
         }

@@ -3,7 +3,8 @@
 // only (the screen and world canvases and the particles are switched off, since the bare program draws
 // meshes alone). Before timing, it writes the parts that its drawing can see (the same frustum test the
 // drawer makes) to a file for the bare program: the camera, then one line a part (mesh kind, colour, world
-// matrix). Then it times its frames the way the bare program times its own.
+// matrix; see ViewParts), and a picture of its frame when asked. Then it times its frames the way the
+// bare program times its own.
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -23,10 +24,10 @@ public static class LevelDraw
 {
     public const string Argument = "draw-level";
 
-    /// <summary>Runs the timed child program when the arguments ask for it ("draw-level FRAMES PARTS-FILE"); false otherwise.</summary>
+    /// <summary>Runs the timed child program when the arguments ask for it ("draw-level FRAMES PARTS-FILE [PICTURE.png]"); false otherwise.</summary>
     public static bool RunChild(string[] args)
     {
-        if (args is not [Argument, var frames, var partsFile]) return false;
+        if (args is not [Argument, var frames, var partsFile, .. var rest] || rest.Length > 1) return false;
         using var backend = DesktopBackend.Open(new DesktopOptions { VSync = false, Sound = false });
         var settings = SettingsStore.InMemory();
         settings.SetInt(StoredKeys.TutorialPassed, 1);
@@ -40,7 +41,12 @@ public static class LevelDraw
         foreach (var canvas in world.FindComponents<WorldCanvas>()) canvas.Node.SetActive(false);
         foreach (var effect in world.FindComponents<ParticleEffect>()) effect.Enabled = false;
         backend.RunFrame(World.DefaultFrameTime);
-        File.WriteAllText(partsFile, ViewParts.Of(world, outlines: false));
+        ViewParts.Write(world, partsFile, outlines: false);
+        if (rest is [var picture])
+        {
+            backend.CaptureNextFrame(picture);
+            backend.RunFrame(World.DefaultFrameTime);
+        }
         Console.WriteLine(FrameTimes.Measure(() => backend.RunFrame(World.DefaultFrameTime), int.Parse(frames, CultureInfo.InvariantCulture)));
         world.Shutdown();
         return true;

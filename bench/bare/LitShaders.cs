@@ -1,7 +1,7 @@
 // The lit shaders of the bare baselines: Lambert light from one directional light plus ambient, colour
 // from the material, the same light as the game's scene shader. One for a draw call per part (raylib's
-// model and normal matrices), one for instancing (raylib's per-instance transform attribute), and an
-// unlit instanced one for flat-coloured hulls.
+// model and normal matrices), one for instancing (raylib's per-instance transform attribute), and the
+// instanced ones of a game view, with the scene's own light and fog, lit or unlit, textured or not.
 using System.Numerics;
 using Raylib_cs;
 
@@ -37,6 +37,61 @@ public static class LitShaders
         }
         """;
 
+    // The level's and the fight's views: the world position goes on to the fragments, which fade into the
+    // fog between its start and end distances from the eye, as the game's lit surfaces do; unlit surfaces
+    // take their colour alone; textured ones multiply it by their texture, at their coordinates scaled and
+    // offset (v up, so flipped for GL's first row).
+    private const string ViewVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 eye;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        out float fragDistance;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragUv = vertexTexCoord;
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+            fragDistance = distance(world.xyz, eye);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string ViewFragment = """
+        in vec2 fragUv;
+        in vec3 fragNormal;
+        in float fragDistance;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 uvTransform;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+        #if TEXTURED
+            vec2 uv = fragUv * uvTransform.xy + uvTransform.zw;
+            vec4 colour = texture(texture0, vec2(uv.x, 1.0 - uv.y)) * colDiffuse;
+        #else
+            vec4 colour = colDiffuse;
+        #endif
+        #if LIT
+            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            colour.rgb *= ambientColor + lightColor * diffuse;
+            if (fogRange.y > fogRange.x) colour.rgb = mix(colour.rgb, fogColor, clamp((fragDistance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
+        #endif
+            finalColor = colour;
+        }
+        """;
+
     private const string Fragment = """
         #version 330
         in vec3 fragNormal;
@@ -52,17 +107,6 @@ public static class LitShaders
         }
         """;
 
-    private const string UnlitFragment = """
-        #version 330
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = colDiffuse;
-        }
-        """;
-
     public static Shader PerPart() => Light(Raylib.LoadShaderFromMemory(PerPartVertex, Fragment));
 
     public static unsafe Shader Instanced()
@@ -72,11 +116,21 @@ public static class LitShaders
         return Light(shader);
     }
 
-    /// <summary>Instanced, in the material's flat colour (the outline hulls).</summary>
-    public static unsafe Shader InstancedUnlit()
+    /// <summary>
+    /// Instanced for a view: lit by the given light and faded into the fog (start and end; no fog: an end not
+    /// beyond the start), or unlit; textured or not (then "uvTransform" is the coordinates' scale and offset).
+    /// </summary>
+    public static unsafe Shader View(bool lit, bool textured, Vector3 eye, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
     {
-        var shader = Raylib.LoadShaderFromMemory(InstancedVertex, UnlitFragment);
+        var defines = $"#version 330\n#define LIT {(lit ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n";
+        var shader = Raylib.LoadShaderFromMemory(ViewVertex, defines + ViewFragment);
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "eye"), eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), fogRange, ShaderUniformDataType.Vec2);
         return shader;
     }
 
