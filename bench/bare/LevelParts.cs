@@ -4,11 +4,11 @@
 // fastest plain way raylib offers: the meshes and textures uploaded once (the meshes indexed, of the
 // game's tessellation: see BareMeshes), one DrawMeshInstanced call for all the parts that share a mesh, a
 // surface and a colour, the matrices gathered once outside the frame, instanced shaders with the scene's
-// light and fog. The opaque parts first, then the translucent ones (in the file's order: blended, not
-// sorted), then the outline hulls ("outline" lines: a figure's parts grown by the outline's width), unlit
-// and with their front faces culled, so only the rim past the figure shows. Z is mirrored into raylib's
-// right-handed space on both sides of each matrix (S·M·S), which keeps its handedness, so no face turns
-// inside out.
+// light and fog (untextured boxes and planes lit once a vertex). The opaque parts first (the lit ones,
+// then the unlit), then the translucent ones (in the file's order: blended, not sorted), then the outline
+// hulls ("outline" lines: a figure's parts grown by the outline's width), unlit and with their front faces
+// culled, so only the rim past the figure shows. Z is mirrored into raylib's right-handed space on both
+// sides of each matrix (S·M·S), which keeps its handedness, so no face turns inside out.
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
@@ -39,7 +39,7 @@ public sealed unsafe class LevelParts : IDisposable
     private readonly Mesh[] _meshes = new Mesh[5];
     private readonly Dictionary<int, Mesh> _capsules = [];
     private readonly Dictionary<int, Texture2D> _textures = [];
-    private readonly Dictionary<(bool Lit, bool Textured), Shader> _shaders = [];
+    private readonly Dictionary<(bool Lit, bool Textured, bool Flat), Shader> _shaders = [];
     private readonly Group[] _groups;
     private readonly int _firstHull;
     private readonly Camera3D _camera;
@@ -66,9 +66,8 @@ public sealed unsafe class LevelParts : IDisposable
         _meshes[Sphere] = BareMeshes.Sphere();
         _meshes[Cylinder] = BareMeshes.Cylinder();
         _meshes[Plane] = BareMeshes.Plane();
-        foreach (var lit in new[] { true, false })
-            foreach (var textured in new[] { true, false })
-                _shaders[(lit, textured)] = LitShaders.View(lit, textured, Mirror(eye), Mirror(new Vector3(light[0], light[1], light[2])), new Vector3(light[3], light[4], light[5]),
+        foreach (var (lit, textured, flat) in new[] { (true, true, false), (true, false, false), (false, true, false), (false, false, false), (true, false, true) })
+                _shaders[(lit, textured, flat)] = LitShaders.View(lit, textured, flat, Mirror(eye), Mirror(new Vector3(light[0], light[1], light[2])), new Vector3(light[3], light[4], light[5]),
                     new Vector3(light[6], light[7], light[8]), new Vector3(fog[0], fog[1], fog[2]), new Vector2(fog[3], fog[4]));
 
         var groups = new Dictionary<Key, List<Matrix4x4>>();
@@ -97,13 +96,16 @@ public sealed unsafe class LevelParts : IDisposable
             list.Add(Matrix4x4.Transpose(MirrorZ * m * MirrorZ));
         }
 
-        var ordered = groups.OrderBy(e => e.Key.Layer).ToArray();
+        // The lit parts before the unlit ones, as the game's window draws them: the sky, unlit, comes after
+        // what stands in front of it, so the depth test spares its hidden pixels.
+        var ordered = groups.OrderBy(e => e.Key.Layer).ThenBy(e => !e.Key.Lit).ToArray();
         _groups = new Group[ordered.Length];
         for (var g = 0; g < ordered.Length; g++)
         {
             var (key, list) = ordered[g];
             if (key.Kind == Capsule && !_capsules.ContainsKey(key.Ratio)) _capsules[key.Ratio] = BareMeshes.Capsule(key.Ratio);
-            var shader = _shaders[(key.Lit, key.Texture >= 0)];
+            // Untextured lit boxes and planes are lit a vertex, as the game's window lights them.
+            var shader = _shaders[(key.Lit, key.Texture >= 0, key.Lit && key.Texture < 0 && key.Kind is Box or Plane)];
             var material = Raylib.LoadMaterialDefault();
             material.Shader = shader;
             var c = key.Colour;

@@ -92,6 +92,44 @@ public static class LitShaders
         }
         """;
 
+    // Untextured lit boxes and planes: a flat face has one normal, so its light is lit once a vertex and
+    // its fog faded a vertex (as the game's flat program does), and the pixels only blend the two.
+    private const string FlatViewVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 eye;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec2 fogRange;
+        flat out vec4 fragColour;
+        out float fragFog;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 normal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragColour = vec4(colDiffuse.rgb * (ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0)), colDiffuse.a);
+            fragFog = fogRange.y > fogRange.x ? clamp((distance(world.xyz, eye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FlatViewFragment = """
+        #version 330
+        flat in vec4 fragColour;
+        in float fragFog;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(fragColour.rgb, fogColor, fragFog), fragColour.a);
+        }
+        """;
+
     private const string Fragment = """
         #version 330
         in vec3 fragNormal;
@@ -118,12 +156,13 @@ public static class LitShaders
 
     /// <summary>
     /// Instanced for a view: lit by the given light and faded into the fog (start and end; no fog: an end not
-    /// beyond the start), or unlit; textured or not (then "uvTransform" is the coordinates' scale and offset).
+    /// beyond the start), or unlit; textured or not (then "uvTransform" is the coordinates' scale and offset);
+    /// with <paramref name="flat"/>, lit and untextured for flat-faced meshes, lit and fogged a vertex.
     /// </summary>
-    public static unsafe Shader View(bool lit, bool textured, Vector3 eye, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
+    public static unsafe Shader View(bool lit, bool textured, bool flat, Vector3 eye, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
     {
         var defines = $"#version 330\n#define LIT {(lit ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n";
-        var shader = Raylib.LoadShaderFromMemory(ViewVertex, defines + ViewFragment);
+        var shader = flat ? Raylib.LoadShaderFromMemory(FlatViewVertex, FlatViewFragment) : Raylib.LoadShaderFromMemory(ViewVertex, defines + ViewFragment);
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "eye"), eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), lightDirection, ShaderUniformDataType.Vec3);
