@@ -3,7 +3,7 @@
 //   dotnet run -c Release --project bench -- --filter '*'
 //   dotnet run -c Release --project bench -- --filter '*FrameLoop*' --job short
 // and the interleaved comparisons with the bare raylib program (see Interleaved):
-//   dotnet run -c Release --project bench -- interleaved draw|startup
+//   dotnet run -c Release --project bench -- interleaved draw|level|fight|startup
 using BenchmarkDotNet.Running;
 
 namespace Gobblox.Bench;
