@@ -2,9 +2,10 @@
 // break at the hand-off to the main menu. The ad is good for 4 hours of the local wall clock after it
 // loaded; an expired or shown ad stays unusable for the rest of the run (nothing loads another).
 //
-// The SDK's handlers run on the ad network's thread and only set this unit's fields (held ad, expiry,
-// loaded flag) and write log lines; the flag is volatile and written last, so a reader that sees it set
-// also sees the ad and its expiry. No lock is taken.
+// The SDK's handlers are brought to the main thread (AdHandlers), where they set this unit's fields (held
+// ad, expiry, loaded flag) and write log lines; a repeated or out-of-date answer to a load is dropped
+// (AwaitedLoad). The flag is volatile and written last, so a reader on another thread that sees it set
+// also sees the ad and its expiry.
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services.Ads;
 
@@ -25,6 +26,7 @@ public sealed class AdmobAppOpen : GameBehaviour
     public WallClock clock = WallClock.System;
 
     private LocalAdNetwork _network = null!;
+    private readonly AwaitedLoad _load = new("app open");
 
     /// <summary>The ad held now (the shown one stays held), or null.</summary>
     public AppOpenAdvert? HeldAd => _appOpenAd;
@@ -56,12 +58,14 @@ public sealed class AdmobAppOpen : GameBehaviour
     {
         if (_appOpenAd != null) DestroyAd();
         Log.Info(FullScreenTexts.AppOpen.LoadStart);
-        _network.LoadAppOpen(appopen_id, _network.NewRequest(), OnLoadCompleted);
+        var load = _load.Begin();
+        _network.LoadAppOpen(appopen_id, _network.NewRequest(),
+            AdHandlers.OnMainThread<AppOpenAdvert?, AdLoadError?>(World!, (ad, error) => OnLoadCompleted(load, ad, error)));
     }
 
-    private void OnLoadCompleted(AppOpenAdvert? ad, AdLoadError? error)
+    private void OnLoadCompleted(int load, AppOpenAdvert? ad, AdLoadError? error)
     {
-        if (!FullScreenLoad.Accept(ad, error, FullScreenTexts.AppOpen)) return;
+        if (!_load.Take(load, ad, _appOpenAd) || !FullScreenLoad.Accept(ad, error, FullScreenTexts.AppOpen)) return;
         // The expiry is written before the (volatile) ad and flag, so whoever sees them sees it too.
         _expireTime = clock.LocalNow + TIMEOUT;
         _appOpenAd = ad;
@@ -99,5 +103,5 @@ public sealed class AdmobAppOpen : GameBehaviour
         if (_appOpenAd?.GetResponseDetails() is { } response) Log.Info(response.ToString());
     }
 
-    private static void RegisterEventHandlers(AppOpenAdvert ad) => AdEventLog.Register(ad, FullScreenTexts.AppOpen);
+    private void RegisterEventHandlers(AppOpenAdvert ad) => AdEventLog.Register(World!, ad, FullScreenTexts.AppOpen);
 }

@@ -2,9 +2,9 @@
 // is retried once, 120 seconds of game time later (a delayed call by name, so the wait stands still while
 // the time scale is 0); an ad that fails to show is not replaced.
 //
-// The SDK's handlers run on the ad network's thread: they set fields and flags (volatile), write log
-// lines and start loads. The retry is a delayed call by name asked for on that thread; the world hands it
-// to the main thread through its queue, so its 120 seconds count from the next frame. No lock is taken.
+// The SDK's handlers are brought to the main thread (AdHandlers), where they set fields and flags, write
+// log lines and start loads; a repeated or out-of-date answer to a load is dropped (AwaitedLoad), so one
+// failed load asks for one retry. The flags stay volatile for readers on other threads.
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services.Ads;
 
@@ -22,6 +22,7 @@ public sealed class AdmobInterstitial : GameBehaviour
     public volatile bool is_admobInterstitialLoaded;
 
     private LocalAdNetwork _network = null!;
+    private readonly AwaitedLoad _load = new("interstitial");
 
     protected override void Created()
     {
@@ -47,11 +48,14 @@ public sealed class AdmobInterstitial : GameBehaviour
     {
         if (_interstitialAd != null) DestroyAd();
         Log.Info(FullScreenTexts.Interstitial.LoadStart);
-        _network.LoadInterstitial(interstitial_id, _network.NewRequest(), OnLoadCompleted);
+        var load = _load.Begin();
+        _network.LoadInterstitial(interstitial_id, _network.NewRequest(),
+            AdHandlers.OnMainThread<InterstitialAdvert?, AdLoadError?>(World!, (ad, error) => OnLoadCompleted(load, ad, error)));
     }
 
-    private void OnLoadCompleted(InterstitialAdvert? ad, AdLoadError? error)
+    private void OnLoadCompleted(int load, InterstitialAdvert? ad, AdLoadError? error)
     {
+        if (!_load.Take(load, ad, _interstitialAd)) return;
         if (!FullScreenLoad.Accept(ad, error, FullScreenTexts.Interstitial))
         {
             if (error != null) Invoke(nameof(LoadAd), RetryDelaySeconds);
@@ -88,5 +92,5 @@ public sealed class AdmobInterstitial : GameBehaviour
         if (_interstitialAd?.GetResponseDetails() is { } response) Log.Info(response.ToString());
     }
 
-    private void RegisterEventHandlers(InterstitialAdvert ad) => AdEventLog.Register(ad, FullScreenTexts.Interstitial, afterClosed: LoadAd);
+    private void RegisterEventHandlers(InterstitialAdvert ad) => AdEventLog.Register(World!, ad, FullScreenTexts.Interstitial, afterClosed: LoadAd);
 }

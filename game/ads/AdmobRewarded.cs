@@ -1,10 +1,11 @@
 // The rewarded unit: loads before its first frame, again when a shown ad closes and when one fails to
 // show. When the viewer has earned the reward, the SDK's reward handler raises
-// is_rewardGrantedByAdmobRewarded; the scheduler acts on it in its next frame, on the main thread, and
-// clears it with RewardName (which the scheduler wrote before asking for the ad).
+// is_rewardGrantedByAdmobRewarded; the scheduler acts on it in its next update and clears it with
+// RewardName (which the scheduler wrote before asking for the ad). One show grants one reward: a reward
+// handler called again for the same show is dropped.
 //
-// The SDK's handlers run on the ad network's thread and only set fields and flags (volatile), write log
-// lines and start loads. No lock is taken.
+// The SDK's handlers are brought to the main thread (AdHandlers); a repeated or out-of-date answer to a
+// load is dropped (AwaitedLoad). The flags stay volatile for readers on other threads.
 using System.Globalization;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services.Ads;
@@ -23,6 +24,8 @@ public sealed class AdmobRewarded : GameBehaviour
     public volatile bool is_rewardGrantedByAdmobRewarded;
 
     private LocalAdNetwork _network = null!;
+    private readonly AwaitedLoad _load = new("rewarded");
+    private RewardedAdvert? _rewardedShow;
 
     protected override void Created()
     {
@@ -48,12 +51,14 @@ public sealed class AdmobRewarded : GameBehaviour
     {
         if (rewarded_ad != null) DestroyAd();
         Log.Info(FullScreenTexts.Rewarded.LoadStart);
-        _network.LoadRewarded(rewarded_id, _network.NewRequest(), OnLoadCompleted);
+        var load = _load.Begin();
+        _network.LoadRewarded(rewarded_id, _network.NewRequest(),
+            AdHandlers.OnMainThread<RewardedAdvert?, AdLoadError?>(World!, (ad, error) => OnLoadCompleted(load, ad, error)));
     }
 
-    private void OnLoadCompleted(RewardedAdvert? ad, AdLoadError? error)
+    private void OnLoadCompleted(int load, RewardedAdvert? ad, AdLoadError? error)
     {
-        if (!FullScreenLoad.Accept(ad, error, FullScreenTexts.Rewarded)) return;
+        if (!_load.Take(load, ad, rewarded_ad) || !FullScreenLoad.Accept(ad, error, FullScreenTexts.Rewarded)) return;
         rewarded_ad = ad;
         RegisterEventHandlers(ad);
         is_admobRewardedLoaded = true;
@@ -67,12 +72,18 @@ public sealed class AdmobRewarded : GameBehaviour
             return;
         }
         Log.Info("Admob_adShowing: rewarded");
-        ad.Show(OnRewardEarned);
+        ad.Show(AdHandlers.OnMainThread<AdReward>(World!, reward => OnRewardEarned(ad, reward)));
         is_admobRewardedLoaded = false;
     }
 
-    private void OnRewardEarned(AdReward reward)
+    private void OnRewardEarned(RewardedAdvert shown, AdReward reward)
     {
+        if (_rewardedShow == shown)
+        {
+            Log.Info("A second reward for one show of a rewarded ad was dropped.");
+            return;
+        }
+        _rewardedShow = shown;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Rewarded ad granted a reward: {0} {1}", reward.Amount, reward.Type));
         is_rewardGrantedByAdmobRewarded = true;
         Log.Info("is_rewardGrantedByAdmobRewarded: " + is_rewardGrantedByAdmobRewarded);
@@ -91,5 +102,5 @@ public sealed class AdmobRewarded : GameBehaviour
         if (rewarded_ad?.GetResponseDetails() is { } response) Log.Info(response.ToString());
     }
 
-    private void RegisterEventHandlers(RewardedAdvert ad) => AdEventLog.Register(ad, FullScreenTexts.Rewarded, afterClosed: LoadAd, afterShowFailed: LoadAd);
+    private void RegisterEventHandlers(RewardedAdvert ad) => AdEventLog.Register(World!, ad, FullScreenTexts.Rewarded, afterClosed: LoadAd, afterShowFailed: LoadAd);
 }

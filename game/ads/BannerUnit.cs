@@ -3,7 +3,7 @@
 // failed load is only logged; the next LoadAd tries again. is_admobBannerLoaded is set by the first
 // loaded ad and never cleared.
 //
-// The view's handlers run on the ad network's thread and only write log lines and the (volatile) flag.
+// The view's handlers are brought to the main thread (AdHandlers); they write log lines and the flag.
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Services.Ads;
 
@@ -78,5 +78,5 @@ public abstract class BannerUnit : GameBehaviour
         if (_bannerView?.GetResponseDetails() is { } response) Log.Info(response.ToString());
     }
 
-    private void ListenToAdEvents() => AdEventLog.Register(_bannerView!, Texts, () => is_admobBannerLoaded = true);
+    private void ListenToAdEvents() => AdEventLog.Register(World!, _bannerView!, Texts, () => is_admobBannerLoaded = true);
 }

@@ -46,7 +46,10 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             outcome = Outcome.Unavailable;
-            problem = $"The data folder {folder} cannot be locked ({e.Message}); a second copy of the game on it would not be stopped.";
+            var why = e.Message.TrimEnd('.');
+            problem = Directory.Exists(folder)
+                ? $"The data folder {folder} cannot be locked ({why}); a second copy of the game on it would not be stopped."
+                : $"The data folder {folder} cannot be made ({why}); nothing of this run is saved: the settings stay in memory and there is no log file.";
             return null;
         }
     }

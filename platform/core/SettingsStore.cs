@@ -10,7 +10,8 @@
 // most MaxFileBytes of it. A file that cannot be read as the store's JSON at all is moved aside (never
 // deleted) and the game starts as on a first run; one with a few bad keys keeps the rest, names each key
 // it dropped and leaves the file as it was in a copy beside the new one (SettingsFileReader). When the
-// folder cannot be written, one error line says so and play goes on in memory.
+// folder or the file itself cannot be written (a read-only settings.json is never replaced), one error
+// line says so and play goes on in memory.
 //
 // File format: {"ints": {"key": 1}, "floats": {"key": 0.5}}; a key lives in one of the two maps only.
 using System.Globalization;
@@ -113,6 +114,7 @@ public sealed class SettingsStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            RefuseIfReadOnly(_path);
             using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 WriteJson(stream);
@@ -126,13 +128,25 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailing) Log.Error($"Settings cannot be saved to {_path}: {e.Message}. Play goes on with the settings in memory.");
+            if (!_writeFailing) Log.Error($"Settings cannot be saved to {_path}: {e.Message.TrimEnd('.')}. Play goes on with the settings in memory.");
             _writeFailing = true;
             // Not retried every frame: the next change tries again, quietly until it works, and so does the exit.
             _dirty = false;
             _unsaved = true;
             try { File.Delete(tmp); } catch (Exception) { /* the folder is not writable; nothing to clean */ }
         }
+    }
+
+    /// <summary>
+    /// A settings file the system will not let this process write stays as it is: the rename of the
+    /// temporary file would replace it all the same (only the folder's permission counts for a rename),
+    /// so the file itself is opened for writing first, without changing a byte of it. A link is replaced,
+    /// never written through, and only a file with content is opened (a pipe would wait for a reader).
+    /// </summary>
+    private static void RefuseIfReadOnly(string path)
+    {
+        if (DataFileAside.IsLink(path) || DataFileAside.Probe(path) != DataFileAside.Kind.FileWithContent) return;
+        using var probe = File.OpenHandle(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
     }
 
     private void WriteJson(Stream stream)

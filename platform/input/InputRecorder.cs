@@ -1,7 +1,8 @@
 // Writes every input event of a run with its frame (the format is written down in InputRecording.cs):
 // InputState hands it each frame's feed just before the feed is applied, so what is written is exactly
 // what the frame saw, whichever backend fed it. Every DigestInterval frames the state digest of the world
-// at the end of the frame goes in too, for a replay to compare with. Lines are formatted into a buffer of
+// at the end of the frame goes in too, for a replay to compare with; so does the network's reach of the
+// frame, in the first frame and whenever it changed. Lines are formatted into a buffer of
 // the recorder's own (no allocation in the frame) and the file is flushed once a second of frames; Finish
 // writes the end line that marks a complete recording.
 using System.Globalization;
@@ -23,6 +24,7 @@ public sealed class InputRecorder : IDisposable
     private Vector2 _mouseAt;
     private int _screenWidth;
     private int _screenHeight;
+    private int _reach = -1;
     private bool _finished;
 
     private InputRecorder(StreamWriter writer) => _writer = writer;
@@ -60,7 +62,7 @@ public sealed class InputRecorder : IDisposable
     public long FramesRecorded => _frames;
 
     /// <summary>One frame's input, as fed, before it is applied.</summary>
-    internal void Capture(long frame, float seconds, InputFeed feed, ScreenInfo screen)
+    internal void Capture(long frame, float seconds, InputFeed feed, ScreenInfo screen, Services.NetworkReach reach)
     {
         if (_finished) return;
         _frames = frame;
@@ -70,6 +72,11 @@ public sealed class InputRecorder : IDisposable
             _screenWidth = screen.PixelWidth;
             _screenHeight = screen.PixelHeight;
             Begin("sc "); Append(_screenWidth); Append(' '); Append(_screenHeight); EndLine();
+        }
+        if ((int)reach != _reach)
+        {
+            _reach = (int)reach;
+            Begin("nr "); InputRecording.ReachNames[_reach].AsSpan().CopyTo(_line.AsSpan(_length)); _length += InputRecording.ReachNames[_reach].Length; EndLine();
         }
         foreach (var e in feed.Pending) Write(e);
         if (feed.PendingGamepad is { } pad)

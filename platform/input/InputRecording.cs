@@ -3,7 +3,7 @@
 //
 // The file is text, one record a line, UTF-8 (fields split by one space; numbers in the invariant culture,
 // floats written so that they read back to the same bits, NaN and Infinity included):
-//   gobblox-input 1          the format and its version: always the first line
+//   gobblox-input 2          the format and its version: always the first line
 //   h KEY VALUE              a header value (the host's: seed, scene, platform, ...); VALUE runs to the line's end
 //   f N SECONDS              frame N begins (N counts up by one from 1), with its real frame time; the lines
 //                            up to the next "f" are that frame's input, in the order it was fed:
@@ -16,9 +16,15 @@
 //     pd ID X Y / pm ID X Y / pu ID X Y / pc ID    pointer ID down, moved, up, cancelled
 //     sc W H                 the screen (window) is now W x H pixels
 //     gp LX LY RX RY LT RT B the gamepad now: sticks, triggers and the buttons held (GamepadButtons bits)
+//     nr REACH               the network's reach is now REACH (None, MobileData or LocalNetwork): written
+//                            in the first frame and in every frame whose reach differs from the last one's
 //   d N DIGEST               the state digest (StateDigest, 16 hex digits) at the end of frame N
 //   end N                    the recording ended cleanly after frame N: always the last line
 // A file without its end line was cut short (the recording run was killed): it is refused as truncated.
+//
+// Versions: 2 added "nr". A file of version 1 has no reach lines (its runs held the reach of the header's
+// "network" throughout, which is how it is replayed still), so it is read as it always was; an "nr" line
+// in it is corrupt. Any other version is refused.
 using System.Globalization;
 using System.Numerics;
 
@@ -27,11 +33,13 @@ namespace Gobblox.Platform.Input;
 public sealed class InputRecording
 {
     public const string Magic = "gobblox-input";
-    public const int Version = 1;
+    public const int Version = 2;
+    /// <summary>The oldest version still read: version 1 lacks only the reach lines.</summary>
+    public const int OldestVersion = 1;
     /// <summary>Larger files are refused before they are read (an hour of play is a few MB).</summary>
     public const long MaxFileBytes = 512L * 1024 * 1024;
 
-    internal enum EventKind : byte { KeyDown, KeyUp, MouseDown, MouseUp, MouseAt, MouseMoved, Wheel, Text, PointerDown, PointerMove, PointerUp, PointerCancel, Screen, Gamepad }
+    internal enum EventKind : byte { KeyDown, KeyUp, MouseDown, MouseUp, MouseAt, MouseMoved, Wheel, Text, PointerDown, PointerMove, PointerUp, PointerCancel, Screen, Gamepad, NetworkReach }
 
     internal readonly record struct Event(EventKind Kind, int Code, Vector2 Value, string? Text = null, GamepadState Pad = default);
 
@@ -43,6 +51,9 @@ public sealed class InputRecording
     internal readonly List<(long Frame, ulong Digest)> Digests = [];
 
     private InputRecording() { }
+
+    /// <summary>The format version the file was written in.</summary>
+    public int FileVersion { get; private set; }
 
     public IReadOnlyList<(string Key, string Value)> Header => _header;
 
@@ -90,8 +101,9 @@ public sealed class InputRecording
         var head = first.Split(' ');
         if (head.Length != 2 || head[0] != Magic || !int.TryParse(head[1], NumberStyles.None, CultureInfo.InvariantCulture, out var version))
             return $"{path} is not an input recording (its first line is not \"{Magic} {Version}\").";
-        if (version != Version)
-            return $"{path} is an input recording of format version {version}; this game reads version {Version} only. Record it anew.";
+        if (version is < OldestVersion or > Version)
+            return $"{path} is an input recording of format version {version}; this game reads versions {OldestVersion} to {Version} only. Record it anew.";
+        FileVersion = version;
 
         var lineNumber = 1;
         long ended = -1;
@@ -147,6 +159,7 @@ public sealed class InputRecording
                 return null;
         }
         if (Frames.Count == 0) return $"an input line (\"{Shorten(line)}\") comes before the first frame";
+        if (tag == "nr" && FileVersion < 2) return "\"nr\" lines came with format version 2";
         var error = ReadEvent(tag, fields, out var e);
         if (error != null) return error;
         Events.Add(e);
@@ -206,6 +219,12 @@ public sealed class InputRecording
                 e = new Event(EventKind.Gamepad, 0, default, null,
                     new GamepadState(new Vector2(v[0], v[1]), new Vector2(v[2], v[3]), v[4], v[5], (GamepadButtons)buttons));
                 return null;
+            case "nr":
+                var reach = f.Length == 1 ? Array.IndexOf(ReachNames, f[0]) : -1;
+                if (reach < 0)
+                    return $"\"nr\" takes a network reach: {string.Join(", ", ReachNames)}";
+                e = new Event(EventKind.NetworkReach, reach, default);
+                return null;
             case "pc":
                 if (f.Length != 1 || !int.TryParse(f[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var cid))
                     return "\"pc\" takes a pointer id";
@@ -215,6 +234,9 @@ public sealed class InputRecording
                 return $"\"{Shorten(tag)}\" is not a kind of line of an input recording";
         }
     }
+
+    /// <summary>The names of the network reaches, by their number (as "nr" lines write them).</summary>
+    internal static readonly string[] ReachNames = Enum.GetNames<Services.NetworkReach>();
 
     private static bool TryFloat(string s, out float value) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value);

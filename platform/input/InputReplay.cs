@@ -1,8 +1,9 @@
 // Plays a recorded run's input back (InputRecording): each frame, InputState hands it the feed before the
 // feed is applied; what the devices fed is dropped and the frame's recorded events go in instead, so a
 // replay in the window is not steered by the mouse on the desk. The frames get the recorded frame times
-// (IFrameTimeSource), and at the end of each frame that has a recorded state digest the world's digest is
-// compared with it: the first difference is an error line that names the frame, and the replay stops.
+// (IFrameTimeSource) and the recorded network reach, and at the end of each frame that has a recorded
+// state digest the world's digest is compared with it: the first difference is an error line that names
+// the frame, and the replay stops.
 // After the last recorded frame the replay is finished and the game is asked to quit.
 using Gobblox.Platform.Core;
 
@@ -15,6 +16,7 @@ public sealed class InputReplay : IFrameTimeSource
     private System.Numerics.Vector2 _mouseAt;
     private int _screenWidth;
     private int _screenHeight;
+    private Services.NetworkReach? _reach;
 
     public InputReplay(InputRecording recording) => _recording = recording;
 
@@ -32,7 +34,7 @@ public sealed class InputReplay : IFrameTimeSource
     }
 
     /// <summary>Replaces what the devices fed for this frame with the recorded events.</summary>
-    internal void Feed(long frame, InputFeed feed, ScreenInfo screen)
+    internal void Feed(long frame, InputFeed feed, ScreenInfo screen, Services.AppServices services)
     {
         feed.Pending.Clear();
         feed.PendingText.Clear();
@@ -41,6 +43,7 @@ public sealed class InputReplay : IFrameTimeSource
         if (IsFinished || frame < 1 || frame > _recording.Frames.Count)
         {
             feed.MousePosition = _mouseAt;
+            if (_reach is { } held) services.ReplayReach(held);
             return;
         }
         FramesPlayed = frame;
@@ -64,6 +67,7 @@ public sealed class InputReplay : IFrameTimeSource
                 case InputRecording.EventKind.PointerUp: feed.PointerUp(e.Code, e.Value); break;
                 case InputRecording.EventKind.PointerCancel: feed.PointerCancel(e.Code); break;
                 case InputRecording.EventKind.Gamepad: feed.Gamepad(e.Pad); break;
+                case InputRecording.EventKind.NetworkReach: _reach = (Services.NetworkReach)e.Code; break;
                 case InputRecording.EventKind.Screen:
                     _screenWidth = (int)e.Value.X;
                     _screenHeight = (int)e.Value.Y;
@@ -71,6 +75,9 @@ public sealed class InputReplay : IFrameTimeSource
             }
         }
         feed.MousePosition = _mouseAt;
+        // The recorded reach holds from its frame on (a recording of version 1 has none: the replay's
+        // monitor gives the header's reach throughout, as that version's runs had it).
+        if (_reach is { } reach) services.ReplayReach(reach);
         // The window's own size is set before every frame; the recorded one wins.
         if (_screenWidth > 0 && (screen.PixelWidth != _screenWidth || screen.PixelHeight != _screenHeight))
             screen.FitWindow(_screenWidth, _screenHeight);

@@ -3,8 +3,9 @@
 //
 // Order in a frame (World's PollInput phase, systems in the order written at the top of World.cs):
 //   1. the backend feeds what happened since the last frame through Feed (tests feed between frames);
-//   2. InputState.PollInput turns the fed events into this frame's state (a replay first puts the
-//      recorded events in the place of the fed ones, a recorder writes them down): edges of the last frame are
+//   2. InputState.PollInput turns the fed events into this frame's state (the network's reach is read for
+//      the frame; a replay first puts the recorded events and reach in the place of the fed ones, a
+//      recorder writes them down): edges of the last frame are
 //      cleared, the events are applied in order, pointer phases are worked out;
 //   3. the UI system lays out the canvases and dispatches this frame's pointer events and typing.
 // Events fed after step 2 count for the next frame.
@@ -224,8 +225,11 @@ public sealed class InputState : EngineSystem
         var feed = Feed;
         if (World != null)
         {
-            Replay?.Feed(World.Clock.FrameCount, feed, World.Screen);
-            Recorder?.Capture(World.Clock.FrameCount, World.Clock.RealDeltaTime, feed, World.Screen);
+            // The network's reach is read once a frame, here, so that a recording sees what the frame sees.
+            var services = World.Services;
+            services.BeginFrameReach();
+            Replay?.Feed(World.Clock.FrameCount, feed, World.Screen, services);
+            Recorder?.Capture(World.Clock.FrameCount, World.Clock.RealDeltaTime, feed, World.Screen, services.DeviceReach);
         }
         foreach (var e in feed.Pending) Apply(e);
         feed.Pending.Clear();

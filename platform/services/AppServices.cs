@@ -6,6 +6,10 @@
 // the settings without waiting for the store's batch, and the runner that drives the frames sees the flag
 // after the frame, shuts the world down (every node's destroyed call, then the settings store's last
 // write) and ends the program.
+// The internet reachability a frame sees is read from the network monitor once, as the frame's input
+// begins (InputState), and holds for the whole frame: every reader in a frame gets the same answer, and a
+// recording writes down the frame at which it changed (a replay puts the recorded reach in its place).
+// Before the first frame, reads get the monitor's last result.
 // URLs are opened only when they are web or mail links; anything else (a file path, an option-like text)
 // is refused with an error line, so no text the game builds can make the opener run something else.
 using Gobblox.Platform.Core;
@@ -18,6 +22,7 @@ public sealed class AppServices : EngineSystem
 
     private readonly NetworkMonitor _network;
     private volatile bool _quitRequested;
+    private NetworkReach? _frameReach;
 
     public AppServices(ProductFacts? facts = null, DevicePlatform platform = DevicePlatform.Android,
         IUrlOpener? urlOpener = null, NetworkMonitor? network = null)
@@ -41,8 +46,17 @@ public sealed class AppServices : EngineSystem
     /// <summary>When set, reported instead of what the device's network says (a setting for tests and demos).</summary>
     public NetworkReach? ReachabilityOverride { get; set; }
 
-    /// <summary>The last known reachability; reading it never waits on the network.</summary>
-    public NetworkReach InternetReachability => ReachabilityOverride ?? _network.Current;
+    /// <summary>The reachability of this frame (the override, when set); reading it never waits on the network.</summary>
+    public NetworkReach InternetReachability => ReachabilityOverride ?? DeviceReach;
+
+    /// <summary>What the device's network says in this frame, whatever the override: what a recording writes down.</summary>
+    public NetworkReach DeviceReach => _frameReach ?? _network.Current;
+
+    /// <summary>At the start of a frame's input: the monitor's last result becomes this frame's reachability.</summary>
+    internal void BeginFrameReach() => _frameReach = _network.Current;
+
+    /// <summary>A replay's recorded reachability, in the place of the monitor's for this frame.</summary>
+    internal void ReplayReach(NetworkReach reach) => _frameReach = reach;
 
     // ---- quitting --------------------------------------------------------------------------------
 

@@ -2,7 +2,11 @@
 // shop's buttons, checkpoints saved in the level, and analytics events. It is the victim of the crash-safety
 // test, which kills it with SIGKILL at a random moment and then checks the folder.
 //
-// Usage: CrashPlay DATA_DIR SEED
+// Usage: CrashPlay DATA_DIR SEED [ROUNDS]
+// Without ROUNDS the play goes on until it is killed; with it, the play stops after that many rounds,
+// shuts the world down as the game does on quitting, prints "done COINS UNLOCKED CHECKPOINT" (the store
+// in memory, as in "saved") and exits with 0.
+// Warnings and errors of the game's log go to standard error.
 // Standard output, one line each, flushed at once, so the killer knows what was on the disk:
 //   ready                                   the play has started
 //   saved COINS UNLOCKED CHECKPOINT         the settings file holds this state (a write completed):
@@ -28,11 +32,13 @@ public static class ScriptedPlay
 
     public static int Main(string[] args)
     {
-        if (args.Length != 2 || !int.TryParse(args[1], out var seed))
+        var rounds = -1;
+        if (args.Length is < 2 or > 3 || !int.TryParse(args[1], out var seed) || (args.Length == 3 && !int.TryParse(args[2], out rounds)))
         {
-            Console.Error.WriteLine("Usage: CrashPlay DATA_DIR SEED");
+            Console.Error.WriteLine("Usage: CrashPlay DATA_DIR SEED [ROUNDS]");
             return 2;
         }
+        Log.AddSink(new WarningsToStandardError());
         var data = args[0];
         var settings = SettingsStore.Open(data);
         settings.SetInt(StoredKeys.PrivacyAccepted, 1);
@@ -70,7 +76,7 @@ public static class ScriptedPlay
         world.LoadScene(GameScenes.MainMenu);
         Step(5);
         Console.WriteLine("ready");
-        while (true)
+        for (var round = 0; round != rounds; round++)
         {
             switch (random.Next(4))
             {
@@ -100,6 +106,17 @@ public static class ScriptedPlay
                     Step(random.Next(1, 30));
                     break;
             }
+        }
+        world.Shutdown();
+        Console.WriteLine("done " + State(settings));
+        return 0;
+    }
+
+    private sealed class WarningsToStandardError : ILogSink
+    {
+        public void Write(in LogLine line)
+        {
+            if (line.Level != LogLevel.Info) Console.Error.WriteLine(line.ToString());
         }
     }
 

@@ -14,6 +14,11 @@
 //   WaitForHandlers    the frame waits at its end until the handlers it handed to the worker thread have
 //                      run, so the flags they set are seen in the next frame, every run alike; tests of
 //                      free-running delivery turn it off
+//   BurstSeconds       a misbehaving SDK (0: off): the handlers are held back and delivered from the
+//                      network's thread all at once, every BurstSeconds real seconds, in a shuffled order
+//                      (closed before opened, a reward after the close, a load's answer after its ad's
+//                      events) drawn from the seeded random source
+//   BurstRepeats       with bursts: each held handler is delivered this many times (1 to 16)
 namespace Gobblox.Platform.Services.Ads;
 
 public sealed record AdNetworkSettings
@@ -29,6 +34,9 @@ public sealed record AdNetworkSettings
     public bool AutoClose { get; init; }
     public float AutoCloseDelay { get; init; } = 1f;
     public bool WaitForHandlers { get; init; } = true;
+    public float BurstSeconds { get; init; }
+    public int BurstRepeats { get; init; } = 1;
+    public const int MaxBurstRepeats = 16;
     /// <summary>What a rewarded ad grants.</summary>
     public AdReward Reward { get; init; } = new(1, "Reward");
 
@@ -42,6 +50,8 @@ public sealed record AdNetworkSettings
         if (!IsRate(ShowFailureRate)) return $"The ad show failure rate must be between 0 and 1, not {ShowFailureRate}.";
         if (!IsTime(FillDelay)) return $"The ad fill delay must be 0 seconds or more, not {FillDelay}.";
         if (!IsTime(DisplaySeconds) || !IsTime(RewardSeconds) || !IsTime(AutoCloseDelay)) return "The ad display times must be 0 seconds or more.";
+        if (!IsTime(BurstSeconds)) return $"The ad handlers' burst time must be 0 seconds or more, not {BurstSeconds}.";
+        if (BurstRepeats is < 1 or > MaxBurstRepeats) return $"The ad handlers' burst repeats must be from 1 to {MaxBurstRepeats}, not {BurstRepeats}.";
         return null;
     }
 

@@ -10,6 +10,8 @@
 // source, so a run repeats), completes what is due, runs the overlays' timers, and (with
 // WaitForHandlers) waits until the handlers it handed out have run, so that the flags they set are seen
 // by the next frame in every run alike.
+// With BurstSeconds (a misbehaving SDK, for tests) the handlers are held back instead and handed to the
+// worker thread all at once every BurstSeconds, shuffled, each of them BurstRepeats times.
 //
 // Unit ids: a load for an id that is not "ca-app-pub-" + 16 digits + "/" + 10 digits fails with an
 // invalid-request error, as the real SDK does; ids of the SDK's test publisher get ads marked "Test Ad".
@@ -36,6 +38,9 @@ public sealed class LocalAdNetwork : EngineSystem
     private readonly List<PendingAdWork> _taken = new(16);
     private readonly List<PendingAdWork> _scheduled = new(16);
     private readonly List<BannerAdView> _banners = new(4);
+    private readonly List<Action> _held = new(16);
+    private readonly List<Action> _burst = new(16);
+    private double _burstDueAt;
     private readonly FullScreenOverlay _overlay;
     private readonly BannerOverlay _bannerOverlay;
     private int _initializeCalls;
@@ -218,6 +223,11 @@ public sealed class LocalAdNetwork : EngineSystem
 
     internal void Post(Action work)
     {
+        if (Settings.BurstSeconds > 0)
+        {
+            lock (_held) _held.Add(work);
+            return;
+        }
         Interlocked.Increment(ref _posted);
         _handlers.Post(work);
     }
@@ -245,6 +255,7 @@ public sealed class LocalAdNetwork : EngineSystem
         _overlay.Advance(now);
         KeepAudioPaused();
         SyncBanners();
+        if (Settings.BurstSeconds > 0) ReleaseBurst(now);
         if (Interlocked.Exchange(ref _posted, 0) > 0)
         {
             if (Settings.WaitForHandlers && !_handlers.WaitUntilIdle(HandlerWait) && !_slowHandlersReported)
@@ -253,6 +264,28 @@ public sealed class LocalAdNetwork : EngineSystem
                 Log.Warning("Ad handlers took longer than 2 seconds on the ad network's thread; the frame went on without them.");
             }
         }
+    }
+
+    /// <summary>Hands the held handlers to the worker thread at once, shuffled and repeated, when their burst is due.</summary>
+    private void ReleaseBurst(double now)
+    {
+        lock (_held)
+        {
+            if (_held.Count == 0) return;
+            if (_burstDueAt <= 0) _burstDueAt = now + Settings.BurstSeconds;
+            if (now + 1e-6 < _burstDueAt) return;
+            for (var r = 0; r < Settings.BurstRepeats; r++) _burst.AddRange(_held);
+            _held.Clear();
+            _burstDueAt = 0;
+        }
+        for (var i = _burst.Count - 1; i > 0; i--)
+        {
+            var j = _random.Range(0, i + 1);
+            (_burst[i], _burst[j]) = (_burst[j], _burst[i]);
+        }
+        Interlocked.Add(ref _posted, _burst.Count);
+        foreach (var work in _burst) _handlers.Post(work);
+        _burst.Clear();
     }
 
     private void TakeIncoming(double now)

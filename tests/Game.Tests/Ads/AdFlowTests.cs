@@ -20,7 +20,7 @@ public class AdFlowTests
     }
 
     [Fact]
-    public void Revive_goes_through_the_ad_break_and_the_rewarded_ad_and_the_reward_from_the_worker_loads_the_level_once_on_the_main_thread_next_frame()
+    public void Revive_goes_through_the_ad_break_and_the_rewarded_ad_and_the_reward_brought_to_the_main_thread_loads_the_level_once()
     {
         using var stage = new AdsStage();
         using var threads = new ThreadSink();
@@ -35,14 +35,11 @@ public class AdFlowTests
         Assert.IsType<RewardedAdvert>(stage.Network.ShowingAd);
 
         var frames = 0;
-        while (!AdsStage.Rewarded.is_rewardGrantedByAdmobRewarded && frames++ < 600) stage.World.Step();
-        var granted = threads.ThreadOf("is_rewardGrantedByAdmobRewarded: True");
-        Assert.NotNull(granted);
-        Assert.NotEqual(main, granted);
-        Assert.NotNull(threads.ThreadOf("Rewarded ad granted a reward: 1 Reward"));
-        Assert.Equal(0, stage.GameplayBuilds);
-
-        stage.World.Step(); // the next frame: the scheduler consumes the reward and starts the load
+        while (threads.ThreadOf("Rewarded ad granted a reward: 1 Reward") == null && frames++ < 600) stage.World.Step();
+        // The SDK called the reward handler on its thread; the game's handler ran on the main thread, in the
+        // frame's queue, and the scheduler took the reward in the same frame's update and started the load.
+        Assert.Equal(main, threads.ThreadOf("Rewarded ad granted a reward: 1 Reward"));
+        Assert.Equal(main, threads.ThreadOf("is_rewardGrantedByAdmobRewarded: True"));
         Assert.False(AdsStage.Rewarded.is_rewardGrantedByAdmobRewarded);
         Assert.Equal("", AdsStage.Rewarded.RewardName);
         Assert.Equal(1, stage.GameplayBuilds);

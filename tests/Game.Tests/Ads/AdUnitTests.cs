@@ -153,6 +153,7 @@ public class AdUnitTests
         show();
         while (stage.Network.ShowingAd == null) stage.World.Step();
         while (stage.Network.ShowingAd != null) stage.World.Step();
+        stage.World.Step(); // the closed handler, brought to the main thread, runs in the next frame
         var lines = stage.TakeLines();
         var closed = Array.FindIndex(lines, l => l.EndsWith("full screen content closed.", StringComparison.Ordinal));
         Assert.Equal(reloads, lines.Count(l => l == loadLine));

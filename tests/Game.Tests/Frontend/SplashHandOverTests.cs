@@ -45,6 +45,7 @@ public class SplashHandOverTests
         Assert.InRange(stage.StepUntil(() => Counter == "1"), 0.98, 1.04);
         Assert.Equal(GameScenes.Splash, stage.Scene);
         Assert.InRange(stage.StepUntil(() => !AdBreakShown), 0.98, 1.04);
+        stage.World.Step(); // the opened handler, brought to the main thread, runs in the next frame
         Assert.True(stage.Log.Has(LogLevel.Info, "App open ad full screen content opened."));
         Assert.False(AdmobAppOpen.instance.is_admobAppopenLoaded);
         Assert.Equal(1f, stage.World.Clock.TimeScale);

@@ -101,12 +101,76 @@ public class ReplayTests
         Assert.Contains(log.Texts(LogLevel.Warning), t => t.StartsWith("The input recording was made by another build of the game (0123456789abcdef0123456789abcdef", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_run_whose_network_reach_changes_replays_with_each_change_at_its_frame()
+    {
+        using var data = new TempFolder();
+        var path = data.File("reach.rec");
+        var scenes = new SceneBuildList().Add("reach", s => s.Add(new SceneNode("follows the network").With(new ReachFollower())));
+        var settings = SettingsStore.InMemory();
+        var device = (int)NetworkReach.LocalNetwork;
+        using var monitor = new NetworkMonitor(() => (NetworkReach)Volatile.Read(ref device), TimeSpan.FromMilliseconds(1));
+        var header = RunRecordingHeader.Write(Options, "reach", settings, monitor.Current);
+        // The network goes away before the first frame, comes back as mobile data, then flickers.
+        var changes = new Dictionary<long, NetworkReach>
+        {
+            [1] = NetworkReach.None, [140] = NetworkReach.MobileData, [455] = NetworkReach.LocalNetwork, [456] = NetworkReach.None, [800] = NetworkReach.LocalNetwork,
+        };
+        using (var recorder = InputRecorder.Create(path, header, out var problem))
+        {
+            Assert.True(recorder != null, problem);
+            var world = GameWorld.Create(Options, settings, new RecordingUrlOpener(), scenes, monitor);
+            world.Input.Recorder = recorder;
+            try
+            {
+                Assert.True(world.LoadScene("reach"));
+                for (long frame = 1; frame <= 1000; frame++)
+                {
+                    if (changes.TryGetValue(frame, out var reach))
+                    {
+                        Volatile.Write(ref device, (int)reach);
+                        Assert.True(SpinWait.SpinUntil(() => monitor.Current == reach, TimeSpan.FromSeconds(10)), $"the monitor did not see {reach}");
+                    }
+                    world.Step();
+                }
+            }
+            finally
+            {
+                world.Shutdown();
+            }
+        }
+        var lines = File.ReadAllLines(path);
+        var frameOf = 0;
+        var written = new Dictionary<long, string>();
+        foreach (var line in lines)
+        {
+            if (line.StartsWith("f ", StringComparison.Ordinal)) frameOf = int.Parse(line.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+            if (line.StartsWith("nr ", StringComparison.Ordinal)) written[frameOf] = line["nr ".Length..];
+        }
+        Assert.Equal(changes.ToDictionary(c => c.Key, c => c.Value.ToString()), written);
+
+        using var log = Log.Capture();
+        var error = new StringWriter();
+        var exit = Program.Run(["--headless", "--data-dir", data.Path, "--replay", path], TextWriter.Null, error, scenes);
+        Assert.True(exit == 0, error + string.Join("\n", log.Lines.Select(l => l.Text)));
+        Assert.True(log.Has(LogLevel.Info, "Replay finished: 1000 frames, 3 state digests as recorded."), string.Join("\n", log.Lines.Select(l => l.Text)));
+    }
+
+    /// <summary>Moves its node each frame by the frame's reach, so that the state holds the whole history of the reach.</summary>
+    private sealed class ReachFollower : GameBehaviour
+    {
+        protected override void EveryFrame() =>
+            Node.LocalPosition += new System.Numerics.Vector3(1 + (int)World!.Services.InternetReachability, 0, 0);
+    }
+
     public static TheoryData<string, string?, string> BadFiles => new()
     {
         { "missing", null, "There is no input recording at " },
         { "empty", "", "is empty: it is not an input recording." },
-        { "not a recording", "{\"ints\": {}}\n", "is not an input recording (its first line is not \"gobblox-input 1\")." },
-        { "another version", "gobblox-input 2\nh seed 0\nend 0\n", "is an input recording of format version 2; this game reads version 1 only." },
+        { "not a recording", "{\"ints\": {}}\n", "is not an input recording (its first line is not \"gobblox-input 2\")." },
+        { "another version", "gobblox-input 3\nh seed 0\nend 0\n", "is an input recording of format version 3; this game reads versions 1 to 2 only." },
+        { "a reach line in version 1", "gobblox-input 1\nf 1 0.016666668\nnr None\nend 1\n", "is corrupt at line 3: \"nr\" lines came with format version 2." },
+        { "an unknown reach", "gobblox-input 2\nf 1 0.016666668\nnr 1\nend 1\n", "is corrupt at line 3: \"nr\" takes a network reach: None, MobileData, LocalNetwork." },
         { "truncated", "gobblox-input 1\nh seed 0\nf 1 0.016666668\nf 2 0.01", "is truncated: it stops after frame 2 without its end line" },
         { "garbage line", "gobblox-input 1\nf 1 0.016666668\nzz top\nend 1\n", "is corrupt at line 3: \"zz\" is not a kind of line of an input recording." },
         { "a frame skipped", "gobblox-input 1\nf 1 0.016666668\nf 3 0.016666668\nend 2\n", "is corrupt at line 3: frame 3 follows frame 1." },
@@ -157,6 +221,11 @@ public class ReplayTests
         Assert.Equal(1, recording.DigestCount);
         Assert.Equal("4", recording["seed"]);
         Assert.Equal(GameScenes.Splash, recording["scene"]);
+        Assert.Equal(0, Replay(path, data.Path).Exit);
+        // The same run in the first version of the format (no reach lines: its runs kept the header's
+        // reach throughout) still replays.
+        File.WriteAllLines(path, File.ReadAllLines(path).Where(l => !l.StartsWith("nr ", StringComparison.Ordinal))
+            .Select((l, i) => i == 0 ? "gobblox-input 1" : l));
         Assert.Equal(0, Replay(path, data.Path).Exit);
 
         var error = new StringWriter();

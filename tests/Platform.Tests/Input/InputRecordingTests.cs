@@ -42,10 +42,11 @@ public class InputRecordingTests
         Assert.Equal(1, recording.DigestCount);
         var first = recording.Events.Take(recording.Frames[0].EventCount).ToList();
         Assert.Equal(InputRecording.EventKind.Screen, first[0].Kind);
-        Assert.Equal(new InputRecording.Event(InputRecording.EventKind.KeyDown, (int)Key.Space, default), first[1]);
-        Assert.Equal(InputRecording.EventKind.PointerDown, first[2].Kind);
-        Assert.Equal(new Vector2(0.1f + 0.2f, 719.99f), first[2].Value);
-        Assert.Equal(new Vector2(-InputFeed.MaxCoordinate, float.Epsilon), first[3].Value);
+        Assert.Equal(new InputRecording.Event(InputRecording.EventKind.NetworkReach, 0, default), first[1]);
+        Assert.Equal(new InputRecording.Event(InputRecording.EventKind.KeyDown, (int)Key.Space, default), first[2]);
+        Assert.Equal(InputRecording.EventKind.PointerDown, first[3].Kind);
+        Assert.Equal(new Vector2(0.1f + 0.2f, 719.99f), first[3].Value);
+        Assert.Equal(new Vector2(-InputFeed.MaxCoordinate, float.Epsilon), first[4].Value);
         Assert.Equal(text, string.Concat(first.Where(e => e.Kind == InputRecording.EventKind.Text).Select(e => e.Text)));
         Assert.Contains(first, e => e.Kind == InputRecording.EventKind.MouseMoved && e.Value == new Vector2(0.1f, -0.2f));
         Assert.Contains(first, e => e.Kind == InputRecording.EventKind.Wheel && e.Value.X == -0.5f);
