@@ -6,14 +6,14 @@
 // draws meshes alone; the outline hulls stay, and the bare program draws them too.
 //
 // Two ways to time it:
-//   frozen   the world's clock is held at one moment of the fight (as while a full-screen ad covers the
+//   held     the world's clock is held at one moment of the fight (as while a full-screen ad covers the
 //            game: frames run, no game time passes), so every timed frame draws the parts the file holds
 //            and the bare program draws: the same work on both sides. The drawer caches nothing from frame
 //            to frame, so a held frame still gathers, culls, batches and uploads every part anew.
 //   running  the fight goes on while the frames are timed: the part list changes every frame, and the
 //            frame holds the fight's simulation as well (FightBench measures it apart). It reports the
 //            range of parts drawn, to set beside the bare program's one frame.
-// Before timing, the frozen run writes the parts its view draws (ViewParts) for the bare program, and a
+// Before timing, the held run writes the parts its view draws (ViewParts) for the bare program, and a
 // picture of its frame when asked.
 using System.Globalization;
 using System.Numerics;
@@ -40,11 +40,18 @@ public static class FightDraw
     private const float Facing = 80f;
     private const int FightFrames = 300;
 
-    /// <summary>Runs the timed child program ("draw-fight frozen|running FRAMES PARTS-FILE [PICTURE.png]"); false for other arguments.</summary>
+    /// <summary>Runs the timed child program ("draw-fight held FRAMES PARTS-FILE [PICTURE.png]" or "draw-fight running FRAMES"); false for other arguments.</summary>
     public static bool RunChild(string[] args)
     {
-        if (args is not [Argument, var mode and ("frozen" or "running"), var frames, var partsFile, .. var rest] || rest.Length > 1) return false;
-        var frozen = mode == "frozen";
+        string frames, partsFile = "", picture = "";
+        switch (args)
+        {
+            case [Argument, "held", var f, var p]: (frames, partsFile) = (f, p); break;
+            case [Argument, "held", var f, var p, var shot]: (frames, partsFile, picture) = (f, p, shot); break;
+            case [Argument, "running", var f]: frames = f; break;
+            default: return false;
+        }
+        var held = partsFile.Length > 0;
         using var backend = DesktopBackend.Open(new DesktopOptions { VSync = false, Sound = false });
         var settings = SettingsStore.InMemory();
         settings.SetInt(StoredKeys.TutorialPassed, 1);
@@ -61,12 +68,12 @@ public static class FightDraw
         foreach (var canvas in world.FindComponents<ScreenCanvas>()) canvas.Node.SetActive(false);
         foreach (var canvas in world.FindComponents<WorldCanvas>()) canvas.Node.SetActive(false);
         foreach (var effect in world.FindComponents<ParticleEffect>()) effect.Enabled = false;
-        if (frozen) world.Clock.IsHeld = true;
+        if (held) world.Clock.IsHeld = true;
         FightFrame(world, backend);
-        if (frozen)
+        if (held)
         {
             ViewParts.Write(world, partsFile, outlines: true);
-            if (rest is [var picture])
+            if (picture.Length > 0)
             {
                 backend.CaptureNextFrame(picture);
                 FightFrame(world, backend);
@@ -82,7 +89,6 @@ public static class FightDraw
         }, int.Parse(frames, CultureInfo.InvariantCulture));
         Console.WriteLine(timed);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours drew {fewest} to {most} parts in {backend.Scene.DrawCalls} draws (the last frame), outlines aside"));
-        if (!frozen) ViewParts.Write(world, partsFile, outlines: true);
         world.Shutdown();
         return true;
     }

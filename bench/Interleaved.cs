@@ -113,7 +113,7 @@ public static class Interleaved
             for (var r = 0; r < rounds; r++)
             {
                 // The held window first in each round: it writes the parts its view draws, which the bare program then draws.
-                string[] child = [FightDraw.Argument, "frozen", frames, parts];
+                string[] child = [FightDraw.Argument, "held", frames, parts];
                 var last = shots != null && r == rounds - 1;
                 if (last) child = [.. child, Path.GetFullPath(Path.Combine(shots!, "ours.png"))];
                 var output = Launch(Path.Combine(here, "Gobblox.Bench.dll"), child);
@@ -122,7 +122,7 @@ public static class Interleaved
                 output = Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), last ? [$"GOBBLOX_BARE_SHOT={Path.GetFullPath(Path.Combine(shots!, "bare.png"))}"] : [], "draw-fight", parts, frames);
                 bare.Add(FrameMedian(output));
                 drawn = Line(output, "parts ");
-                output = Launch(Path.Combine(here, "Gobblox.Bench.dll"), FightDraw.Argument, "running", frames, Path.Combine(folder, "running.txt"));
+                output = Launch(Path.Combine(here, "Gobblox.Bench.dll"), FightDraw.Argument, "running", frames);
                 running.Add(FrameMedian(output));
                 live = Line(output, "ours drew ");
             }
