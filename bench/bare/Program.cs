@@ -48,7 +48,7 @@ public static class Program
             case ["draw", var count, var mode and ("perpart" or "instanced"), var frames, var grid and ("cubes" or "mixed")]:
                 Raylib.InitWindow(1280, 720, "Gobblox Rush");
                 Raylib.SetTargetFPS(0);
-                using (var scene = new BareScene(int.Parse(count, CultureInfo.InvariantCulture), mode == "instanced", grid == "mixed"))
+                using (var scene = new BareScene(int.Parse(count, CultureInfo.InvariantCulture), mode == "instanced", grid == "mixed", gameMeshes: true))
                     Console.WriteLine(FrameTimes.Measure(() => scene.Frame(null), int.Parse(frames, CultureInfo.InvariantCulture)));
                 Raylib.CloseWindow();
                 return 0;
