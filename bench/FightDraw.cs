@@ -39,6 +39,7 @@ public static class FightDraw
     private static readonly Vector3 Start = PlazaFight.CrowdCentre + new Vector3(-8.5f, 0.05f, -1.4f);
     private const float Facing = 80f;
     private const int FightFrames = 300;
+    private const int CountedFrames = 120;
 
     /// <summary>Runs the timed child program ("draw-fight held FRAMES PARTS-FILE [PICTURE.png]" or "draw-fight running FRAMES"); false for other arguments.</summary>
     public static bool RunChild(string[] args)
@@ -81,13 +82,18 @@ public static class FightDraw
         }
 
         int fewest = int.MaxValue, most = 0;
-        var timed = FrameTimes.Measure(() =>
+        void Frame()
         {
             FightFrame(world, backend);
             fewest = Math.Min(fewest, backend.Scene.DrawnParts);
             most = Math.Max(most, backend.Scene.DrawnParts);
-        }, int.Parse(frames, CultureInfo.InvariantCulture));
-        Console.WriteLine(timed);
+        }
+        Console.WriteLine(FrameTimes.Measure(Frame, int.Parse(frames, CultureInfo.InvariantCulture)));
+        // What the steady frames allocate (the drawer's share should be nothing), counted apart from the timing's own array.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < CountedFrames; i++) Frame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated {allocated} bytes on the main thread in {CountedFrames} more frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours drew {fewest} to {most} parts in {backend.Scene.DrawCalls} draws (the last frame), outlines aside"));
         world.Shutdown();
         return true;

@@ -118,13 +118,13 @@ public static class Interleaved
                 if (last) child = [.. child, Path.GetFullPath(Path.Combine(shots!, "ours.png"))];
                 var output = Launch(Path.Combine(here, "Gobblox.Bench.dll"), child);
                 held.Add(FrameMedian(output));
-                ours = Line(output, "ours drew ");
+                ours = Line(output, "ours drew ") + ", " + Line(output, "allocated ");
                 output = Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), last ? [$"GOBBLOX_BARE_SHOT={Path.GetFullPath(Path.Combine(shots!, "bare.png"))}"] : [], "draw-fight", parts, frames);
                 bare.Add(FrameMedian(output));
                 drawn = Line(output, "parts ");
                 output = Launch(Path.Combine(here, "Gobblox.Bench.dll"), FightDraw.Argument, "running", frames);
                 running.Add(FrameMedian(output));
-                live = Line(output, "ours drew ");
+                live = Line(output, "ours drew ") + ", " + Line(output, "allocated ");
             }
         }
         finally
