@@ -82,19 +82,21 @@ public static class Interleaved
         var parts = Path.Combine(Directory.CreateTempSubdirectory("gobblox-level-").FullName, "parts.txt");
         var frames = DrawFrames.ToString(CultureInfo.InvariantCulture);
         List<double> ours = [], bare = [];
-        var drawn = "";
+        string drawn = "", oursDrawn = "";
         for (var r = 0; r < rounds; r++)
         {
             // Ours first in each round: it writes the parts its view sees, which the bare program then draws.
             var last = shots != null && r == rounds - 1;
             string[] child = [LevelDraw.Argument, frames, parts, .. last ? [Path.GetFullPath(Path.Combine(shots!, "ours.png"))] : Array.Empty<string>()];
-            ours.Add(FrameMedian(Launch(Path.Combine(here, "Gobblox.Bench.dll"), child)));
+            var mine = Launch(Path.Combine(here, "Gobblox.Bench.dll"), child);
+            ours.Add(FrameMedian(mine));
+            oursDrawn = Line(mine, "ours drew ");
             var output = Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), last ? [$"GOBBLOX_BARE_SHOT={Path.GetFullPath(Path.Combine(shots!, "bare.png"))}"] : [], "draw-level", parts, frames);
             bare.Add(FrameMedian(output));
             drawn = output[output.IndexOf("parts ", StringComparison.Ordinal)..].Trim();
         }
         Directory.Delete(Path.GetDirectoryName(parts)!, recursive: true);
-        Console.WriteLine($"Frame time of the level's meshes at CP1 ({drawn} in the bare program), median of {rounds} interleaved rounds of {DrawFrames} frames each (ms):");
+        Console.WriteLine($"Frame time of the level's meshes at CP1 ({drawn} in the bare program; {oursDrawn}), median of {rounds} interleaved rounds of {DrawFrames} frames each (ms):");
         Console.WriteLine("| bare instanced | ours | ours / bare |");
         Console.WriteLine("| --- | --- | --- |");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {Median(bare):0.00} | {Median(ours):0.00} | {Median(ours) / Median(bare):0.00}x |"));

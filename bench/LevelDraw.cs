@@ -48,6 +48,7 @@ public static class LevelDraw
             backend.RunFrame(World.DefaultFrameTime);
         }
         Console.WriteLine(FrameTimes.Measure(() => backend.RunFrame(World.DefaultFrameTime), int.Parse(frames, CultureInfo.InvariantCulture)));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours drew {backend.Scene.DrawnParts} parts in {backend.Scene.DrawCalls} draws"));
         world.Shutdown();
         return true;
     }
