@@ -3,7 +3,9 @@
 // window (WorldSetup.Backend = the backend), which gives it the window's input and draw passes and shows
 // it from then on, before its first scene is built; the game makes one, tests make several, and Attach
 // moves the window to another world made on it. Everything here runs on the thread that opened the
-// window, as GL requires.
+// window, as GL requires. The opening may come in two steps, StartOpening and FinishOpening, so that the
+// world is made and its first scene built while the window opens (nothing of that draws); whatever needs
+// the window (a frame, its events, its size) finishes the opening first.
 //
 // A frame (RunFrame): the real frame time from raylib's clock (the world's clock holds a stall to 0.1 s), the
 // world's screen (the canvas) fitted to the window's size, then the world's frame, whose input pass feeds
@@ -18,42 +20,109 @@ namespace Gobblox.Desktop;
 public sealed class DesktopBackend : IWorldBackend, IDisposable
 {
     private readonly DesktopOptions _options;
+    private readonly WindowShape _shape;
     private readonly RaylibSoundOutput? _sound;
     private readonly FrameDrawer _drawer;
     private readonly DesktopInput _input = new();
+    private DisplayProbe? _display;
+    private bool _windowOpen;
     private bool _disposed;
 
     private DesktopBackend(DesktopOptions options)
     {
         _options = options;
+        _shape = WindowShape.Of(options);
         // The probe's connection stays open until raylib's own is (see DisplayProbe).
-        using var display = WindowPreload.TakeDisplay();
-        if (display.Problem is { } problem) throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
+        var display = WindowPreload.TakeDisplay();
+        if (display.Problem is { } problem)
+        {
+            display.Dispose();
+            throw new WindowUnavailableException($"The window cannot be opened: {problem}.");
+        }
+        _display = display;
         NativeHeapTuning.Apply();
         StartupTrace.Mark("display probed, heap tuned");
-        // The font is found, read and rasterised while the window opens.
+        // The font is found, read and rasterised, and the sound device opened, while the window opens.
         Font = GlyphFont.Start(options.FontPath);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        StartupTrace.Mark("window open");
-        if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException("The window could not be opened (is there a display? DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, options.FrameCap));
         _sound = options.Sound ? RaylibSoundOutput.TryOpen() : null;
         StartupTrace.Mark("sound device open");
+        // The mouse's hook is put in with the first frame's input; its functions are looked up now.
+        GlfwFunctions.Resolve();
+        // Nothing of the drawer touches GL until it draws.
         _drawer = new FrameDrawer(Font) { ShowStats = options.ShowFrameStats };
         StartupTrace.Mark("drawer made");
     }
 
-    public static DesktopBackend Open(DesktopOptions? options = null) => new(options ?? new DesktopOptions());
+    /// <summary>The window, open on the calling thread, which runs everything of the window from then on.</summary>
+    /// <exception cref="WindowUnavailableException">No window can be opened (the reason is the message).</exception>
+    public static DesktopBackend Open(DesktopOptions? options = null)
+    {
+        var backend = StartOpening(options);
+        try
+        {
+            backend.FinishOpening();
+            return backend;
+        }
+        catch
+        {
+            backend.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// The window, still to be opened (the display is known to be there): a world can be made on it and its
+    /// first scene built meanwhile, on any thread, since nothing of that draws. FinishOpening, or the first
+    /// use that needs the window (a frame, its size, its events), opens it on the thread that draws: the one
+    /// that opened a window ahead (WindowThread), if any.
+    /// </summary>
+    /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
+    public static DesktopBackend StartOpening(DesktopOptions? options = null) => new(options ?? new DesktopOptions());
+
+    /// <summary>Takes the window opened ahead on this thread (and shows it), or opens it now; once.</summary>
+    /// <exception cref="WindowUnavailableException">raylib could not open the window.</exception>
+    /// <exception cref="InvalidOperationException">The window was opened ahead on another thread.</exception>
+    public void FinishOpening()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_windowOpen) return;
+        var taken = WindowPreload.TakeWindow(_shape);
+        if (taken == WindowPreload.Taken.None) taken = OpenWindow(_shape);
+        // raylib's own connection is open (or the opening is over): the probe's is no longer needed.
+        _display?.Dispose();
+        _display = null;
+        if (taken == WindowPreload.Taken.Failed)
+            throw new WindowUnavailableException("The window could not be opened (is there a display? DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").");
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, _options.FrameCap));
+        SyncScreen();
+    }
+
+    private void EnsureWindow()
+    {
+        if (!_windowOpen) FinishOpening();
+    }
+
+    private static WindowPreload.Taken OpenWindow(WindowShape shape)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(shape.Flags);
+        Raylib.InitWindow(shape.Width, shape.Height, shape.Title);
+        StartupTrace.Mark("window open");
+        return Raylib.IsWindowReady() ? WindowPreload.Taken.Open : WindowPreload.Taken.Failed;
+    }
 
     public World? World { get; private set; }
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool CloseRequested
+    {
+        get
+        {
+            EnsureWindow();
+            return Raylib.WindowShouldClose();
+        }
+    }
 
     /// <summary>Frames run since the window opened.</summary>
     public long FramesDrawn => _drawer.FramesDrawn;
@@ -134,17 +203,33 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
         World = null;
     }
 
-    internal void PumpInput(World world) => _input.Pump(world);
+    internal void PumpInput(World world)
+    {
+        EnsureWindow();
+        _input.Pump(world);
+    }
 
-    internal void DrawFrame(World world) => _drawer.Draw(world);
+    internal void DrawFrame(World world)
+    {
+        EnsureWindow();
+        _drawer.Draw(world);
+    }
 
-    public bool IsFocused => Raylib.IsWindowFocused();
+    public bool IsFocused
+    {
+        get
+        {
+            EnsureWindow();
+            return Raylib.IsWindowFocused();
+        }
+    }
 
     /// <summary>F11 in the last frame: full screen (borderless, at the monitor's size) and back to the window.</summary>
     /// <remarks>Read from the world's input, which takes raylib's queue of presses, so a tap shorter than a frame counts too.</remarks>
     public void ApplyWindowKeys()
     {
         if (World?.Input.GetKeyDown(Gobblox.Platform.Input.Key.F11) != true) return;
+        EnsureWindow();
         Raylib.ToggleBorderlessWindowed();
         Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Full screen (F11 goes back to the window)." : "Back in the window.");
     }
@@ -152,17 +237,23 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     /// <summary>While the game is held in the background: the window's events are read, a little less often than frames.</summary>
     public void WaitInBackground()
     {
+        EnsureWindow();
         Thread.Sleep(50);
         Raylib.PollInputEvents();
     }
 
     /// <summary>One frame of the attached world in real time.</summary>
-    public void RunFrame() => RunFrame(Raylib.GetFrameTime());
+    public void RunFrame()
+    {
+        EnsureWindow();
+        RunFrame(Raylib.GetFrameTime());
+    }
 
     /// <summary>One frame of the attached world with a given frame time (tests and benchmarks use a fixed one).</summary>
     public void RunFrame(float frameSeconds)
     {
         var world = World ?? throw new InvalidOperationException("No world is attached to the window.");
+        EnsureWindow();
         SyncScreen();
         world.Frame(frameSeconds);
     }
@@ -170,6 +261,7 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     /// <summary>Resizes the window's drawable area (as a player dragging its border would); the canvas follows at the next frame.</summary>
     public void ResizeWindow(int width, int height)
     {
+        EnsureWindow();
         Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
         // The window system answers with a resize event, read when raylib polls its events.
         for (var i = 0; i < 50 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
@@ -186,7 +278,9 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
     private void SyncScreen()
     {
         if (World == null) return;
-        World.Screen.FitWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Until the window is taken, its size is the one it is being opened at.
+        if (_windowOpen) World.Screen.FitWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        else World.Screen.FitWindow(_shape.Width, _shape.Height);
     }
 
     internal static void FirstFrameShown()
@@ -200,9 +294,13 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
         if (_disposed) return;
         _disposed = true;
         Detach();
-        _drawer.Unload();
+        _display?.Dispose();
+        _display = null;
+        if (_windowOpen) _drawer.Unload();
         Font.Dispose();
         _sound?.Dispose();
-        Raylib.CloseWindow();
+        // A window opened ahead and never taken is closed unseen.
+        if (_windowOpen) Raylib.CloseWindow();
+        else WindowPreload.Discard();
     }
 }

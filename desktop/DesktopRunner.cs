@@ -1,5 +1,6 @@
-// The desktop entry point, in two steps: Open opens the window before the world is made (the world is
-// made on it, so its first scene is built with the window's passes in place), and Run drives the frames
+// The desktop entry point, in two steps: StartOpening makes the window's backend before the world is made
+// (the world is made on it, so its first scene is built with the window's passes in place, while the
+// window opens), and Run finishes the window's opening and drives the frames
 // of the world the window shows with raylib's clock until the window closes, the game quits or the frame
 // count of a short run is reached, writing the screenshot of the last frame of such a run. F11 switches
 // between the window and full screen; a window in the background holds the game (BackgroundPause). The caller
@@ -11,15 +12,15 @@ namespace Gobblox.Desktop;
 
 public static class DesktopRunner
 {
-    /// <summary>Starts the window's native steps that need no window on a worker (WindowPreload), for a window opened later in the run.</summary>
-    public static void Preload() => WindowPreload.Start();
-
-    /// <summary>The opened window, or null (with an error line) when none can be opened.</summary>
-    public static DesktopBackend? Open(DesktopOptions options)
+    /// <summary>
+    /// The window, still to be opened (see DesktopBackend.StartOpening), or null (with an error line) when there
+    /// is no display for it; Run finishes the opening.
+    /// </summary>
+    public static DesktopBackend? StartOpening(DesktopOptions options)
     {
         try
         {
-            return DesktopBackend.Open(options);
+            return DesktopBackend.StartOpening(options);
         }
         catch (WindowUnavailableException e)
         {
@@ -28,10 +29,19 @@ public static class DesktopRunner
         }
     }
 
-    /// <summary>Drives the frames of the world shown in the window; returns the exit code.</summary>
+    /// <summary>Drives the frames of the world shown in the window; returns the exit code (1, with an error line, when the window could not be opened after all).</summary>
     public static int Run(DesktopBackend backend, DesktopOptions options)
     {
         var world = backend.World ?? throw new InvalidOperationException("No world is shown in the window.");
+        try
+        {
+            backend.FinishOpening();
+        }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
         var services = world.Services;
         var background = new BackgroundPause();
         long frame = 0;

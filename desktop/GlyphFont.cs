@@ -2,13 +2,14 @@
 // that holds ASCII, the game's own Chinese texts and every character of the texts the scene shows.
 //
 // Finding and reading the face and rasterising the first atlas happen on a worker thread, started before
-// the window opens, so they overlap the window's start-up; the first frame that draws text waits for
-// them. Text that brings new characters later (typed feedback, changed labels) adds them to the wanted
-// set, and the atlas is rasterised again with them on the worker, once per batch of new characters and
-// never every frame; the new atlas replaces the old one (on the window's thread, which owns the GL
-// texture) as soon as it is ready, so typing never stalls a frame. A new scene's texts, and a frame that
-// is captured, wait for their characters instead. Without a font the built-in font draws (Chinese then
-// shows as its placeholder), after one warning line.
+// the window opens, so they overlap the window's start-up; the first frame that draws or measures text
+// waits for them (a frame without text leaves the atlas where it is). Text that brings new characters
+// later (typed feedback, changed labels) adds them to the wanted set, and the atlas is rasterised again
+// with them on the worker, once per batch of new characters and never every frame; the new atlas
+// replaces the old one (on the window's thread, which owns the GL texture) as soon as it is ready, so
+// typing never stalls a frame. A new scene's texts, and a frame that is captured, wait for their
+// characters instead. Without a font the built-in font draws (Chinese then shows as its placeholder),
+// after one warning line.
 //
 // Drawing and measuring go through a reused code point buffer, so a frame allocates nothing.
 using System.Numerics;
@@ -100,7 +101,7 @@ internal sealed unsafe class GlyphFont : IDisposable
     {
         get
         {
-            if (!_loaded) Refresh(wait: true);
+            if (!_loaded) Update(wait: true);
             return _font;
         }
     }
@@ -125,6 +126,14 @@ internal sealed unsafe class GlyphFont : IDisposable
     /// for so far is in the installed atlas.
     /// </summary>
     public void Refresh(bool wait = false)
+    {
+        // Nothing has drawn or measured text yet and nothing beyond the first atlas is wanted: the first
+        // atlas goes to the GPU when text first needs it (Font), not with a frame that draws none.
+        if (!_loaded && !_dirty) return;
+        Update(wait);
+    }
+
+    private void Update(bool wait)
     {
         while (true)
         {

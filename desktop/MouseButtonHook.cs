@@ -6,13 +6,10 @@
 // own button state still works, then queues the press or release with the cursor's position, in the
 // order the window system delivered them, for the input pump to take at the next frame.
 //
-// The native library that Raylib-cs ships links GLFW in but exports none of its functions. So
-// glfwSetMouseButtonCallback is found in the library's own full symbol table on the disk: the library
-// loaded in this process is the mapping (/proc/self/maps) that holds raylib's exported InitWindow, and
-// the table's offsets of InitWindow and GetMousePosition must both agree with their addresses before any
-// other address is trusted. The callback it replaces must be raylib's own MouseButtonCallback (also in
-// the table), else it is put back at once. When any of this does not hold (another system, a stripped
-// or different library), nothing is hooked and the pump reads raylib's per-frame state as before.
+// GLFW's glfwSetMouseButtonCallback and raylib's own callback come from GlfwFunctions. The callback it
+// replaces must be raylib's own, else it is put back at once. When the functions cannot be found (another
+// system, a stripped or different library), nothing is hooked and the pump reads raylib's per-frame state
+// as before.
 //
 // Everything here runs on the window's thread (GLFW calls back from inside raylib's event poll); the
 // queue is a fixed ring, so a frame allocates nothing.
@@ -31,8 +28,6 @@ internal static unsafe class MouseButtonHook
 
     private const int Press = 1; // GLFW_PRESS; GLFW_RELEASE is 0
 
-    private static readonly string[] Symbols = ["InitWindow", "GetMousePosition", "glfwSetMouseButtonCallback", "MouseButtonCallback"];
-
     private static readonly int[] Buttons = new int[Capacity];
     private static readonly bool[] Pressed = new bool[Capacity];
     private static readonly Vector2[] Positions = new Vector2[Capacity];
@@ -50,21 +45,9 @@ internal static unsafe class MouseButtonHook
     {
         var window = (nint)Raylib.GetWindowHandle();
         if (window == 0) return false;
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
-            return Decline("this system's raylib library is not read for its GLFW functions");
-        if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, Symbols[0], out var initWindow)
-            || !NativeLibrary.TryGetExport(library, Symbols[1], out var getMousePosition))
-            return Decline("raylib's native library was not found");
-        var path = MappedFile(initWindow);
-        Span<ulong> offsets = stackalloc ulong[Symbols.Length];
-        if (path == null || !ElfSymbols.TryFind(path, Symbols, offsets))
-            return Decline($"the symbol table of {path ?? "raylib's library"} does not list GLFW's button callback");
-        var origin = (nuint)initWindow - (nuint)offsets[0];
-        if ((nuint)getMousePosition - (nuint)offsets[1] != origin)
-            return Decline($"{path} on the disk is not the library loaded");
-        var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(origin + (nuint)offsets[2]);
-        var raylibs = (nint)(origin + (nuint)offsets[3]);
+        if (GlfwFunctions.Problem is { } problem) return Decline(problem);
+        var setCallback = GlfwFunctions.SetMouseButtonCallback;
+        var raylibs = GlfwFunctions.RaylibMouseButtonCallback;
         var ours = (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton;
         var previous = setCallback(window, ours);
         if (previous != raylibs && previous != ours)
@@ -120,29 +103,6 @@ internal static unsafe class MouseButtonHook
         Pressed[at] = action == Press;
         Positions[at] = Raylib.GetMousePosition();
         _count++;
-    }
-
-    /// <summary>The file mapped into this process at the address, from /proc/self/maps.</summary>
-    private static string? MappedFile(nint address)
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/maps"))
-            {
-                // "start-end perms offset dev inode path"
-                var dash = line.IndexOf('-');
-                var space = line.IndexOf(' ');
-                if (dash <= 0 || space <= dash) continue;
-                if (!ulong.TryParse(line.AsSpan(0, dash), System.Globalization.NumberStyles.HexNumber, null, out var start)
-                    || !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), System.Globalization.NumberStyles.HexNumber, null, out var end)) continue;
-                if ((ulong)address < start || (ulong)address >= end) continue;
-                var slash = line.IndexOf('/');
-                return slash < 0 ? null : line[slash..];
-            }
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        return null;
     }
 
     private static bool Decline(string why)

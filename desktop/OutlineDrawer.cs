@@ -44,9 +44,7 @@ internal sealed class OutlineDrawer(SceneDrawer scene)
         if (_batches.DrawCount == 0) return;
 
         var eye = camera.Position;
-        var view = new Camera3D(SceneDrawer.Mirror(eye), SceneDrawer.Mirror(eye + camera.Forward), SceneDrawer.Mirror(camera.Up), camera.FieldOfView, CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
-        Raylib.BeginMode3D(view);
+        SceneDrawer.BeginView(camera);
         // The faces turned away from the camera are the ones drawn: the grown hull shows only around the figure.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFront);

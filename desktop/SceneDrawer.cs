@@ -29,6 +29,15 @@ internal sealed class SceneDrawer
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
+    /// <summary>raylib's 3-D mode through the camera, with its clip planes (EndMode3D ends it).</summary>
+    public static void BeginView(SceneCamera camera)
+    {
+        var eye = camera.Position;
+        var view = new Camera3D(Mirror(eye), Mirror(eye + camera.Forward), Mirror(camera.Up), camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
+        Raylib.BeginMode3D(view);
+    }
+
     public Color ClearColor(World world) =>
         world.Render.DrawingCamera is { } camera ? Colors.ToRaylib(camera.BackgroundColor with { W = 1f }) : DefaultSky;
 
@@ -49,9 +58,7 @@ internal sealed class SceneDrawer
         if (camera == null) return;
 
         var eye = camera.Position;
-        var view = new Camera3D(Mirror(eye), Mirror(eye + camera.Forward), Mirror(camera.Up), camera.FieldOfView, CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
-        Raylib.BeginMode3D(view);
+        BeginView(camera);
         Gather(scene, camera, (float)world.Clock.Time);
         if (_batches.DrawCount > 0)
         {

@@ -20,10 +20,7 @@ internal sealed class WorldCanvasDrawer(CanvasDrawer painter)
         var canvases = WorldCanvases.Of(world).Canvases;
         if (canvases.Count == 0 || world.Render.DrawingCamera is not { } camera) return;
 
-        var eye = camera.Position;
-        var view = new Camera3D(SceneDrawer.Mirror(eye), SceneDrawer.Mirror(eye + camera.Forward), SceneDrawer.Mirror(camera.Up), camera.FieldOfView, CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
-        Raylib.BeginMode3D(view);
+        SceneDrawer.BeginView(camera);
         Rlgl.DisableBackfaceCulling();
         for (var c = 0; c < canvases.Count; c++)
         {

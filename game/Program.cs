@@ -22,17 +22,19 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // A window run's native steps that need no window (the display probe, the GL libraries) start
-        // beside the command line and the data folder; a headless run has no window to prepare.
-        if (Array.IndexOf(args, "--headless") < 0) WindowRunner.Preload();
-        return Run(args, Console.Out, Console.Error);
+        // A run that asks for no window or for help runs here. A window run's window opens on this thread
+        // (hidden until the run takes it, and closed unseen by a run that ends before it) while a worker
+        // reads the command line, the data folder and the settings and builds the first scene; the frames
+        // then run here.
+        if (GameCommandLine.MayNeedNoWindow(args)) return Run(args, Console.Out, Console.Error);
+        return WindowRunner.RunBesideWindow(window => Run(args, Console.Out, Console.Error, GameScenes.CreateBuildList(), window));
     }
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error) =>
         Run(args, output, error, GameScenes.CreateBuildList());
 
     /// <summary>The whole program on a build list of the caller's (tests run the program in-process on scenes of their own).</summary>
-    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, SceneBuildList buildList)
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, SceneBuildList buildList, WindowRunner? window = null)
     {
         StartupTrace.Mark("entered the program");
         var outcome = GameCommandLine.Parse(args, output, error);
@@ -91,7 +93,7 @@ public static class Program
             // with the main thread's own first steps).
             if (startScene == GameScenes.Splash) SplashScene.PaintAhead();
             StartupTrace.Mark("splash's pictures started");
-            using var runner = PickRunner(options);
+            using var runner = PickRunner(options, window);
             if (!runner.Open(options)) return 1;
             StartupTrace.Mark("runner open");
             var world = GameWorld.Create(options, settings, input.UrlOpener(), buildList, network, runner.Backend, input.IsReplay ? null : dataFolder);
@@ -119,6 +121,7 @@ public static class Program
         }
     }
 
-    private static IGameRunner PickRunner(GameOptions options) =>
-        options.Headless ? new HeadlessRunner() : new WindowRunner();
+    /// <summary>The runner of the options; a window run takes the window runner it was given, if any.</summary>
+    private static IGameRunner PickRunner(GameOptions options, WindowRunner? window) =>
+        options.Headless ? new HeadlessRunner() : window ?? new WindowRunner();
 }

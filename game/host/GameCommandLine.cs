@@ -93,6 +93,20 @@ public static class GameCommandLine
         return new Outcome(options, 0);
     }
 
+    /// <summary>
+    /// Whether the arguments, before they are parsed, may ask for a run without a window: --headless in any
+    /// spelling, help, or a response file (whose arguments are not known yet). Only a run for which this is
+    /// false has its window opened ahead.
+    /// </summary>
+    public static bool MayNeedNoWindow(IReadOnlyList<string> args)
+    {
+        foreach (var a in args)
+            if (a.StartsWith("--headless", StringComparison.Ordinal) || a.StartsWith('@') || HelpNames.Contains(a)) return true;
+        return false;
+    }
+
+    private static readonly string[] HelpNames = ["--help", "-h", "-?", "/h", "/?"];
+
     private static void WriteUsage(RootCommand root, TextWriter to) =>
         root.Parse("--help").Invoke(new InvocationConfiguration { Output = to, Error = to });
 }

@@ -3,7 +3,8 @@
 // "0"); then each step marked on the way (the command line read, the window open, the scene built, the
 // first frame shown) is kept with the milliseconds since the process started, the time the step took and
 // the methods the JIT compiled so far, and the whole trace goes to the log when the first frame is
-// shown (before that there may be no log to write to). Marks come from the main thread only.
+// shown (before that there may be no log to write to). Marks come from one thread at a time (the program's
+// steps, then the window's frames, which the program waits for).
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;

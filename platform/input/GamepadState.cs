@@ -17,6 +17,15 @@ public readonly record struct GamepadState(Vector2 LeftStick, Vector2 RightStick
         return v.Length() < DeadZone ? Vector2.Zero : v;
     }
 
+    // Field by field through each value's own Equals (NaN equals NaN, as the generated equality has it),
+    // without the default comparers, which the first frame's gamepad read would otherwise create by
+    // reflection.
+    public bool Equals(GamepadState other) =>
+        LeftStick.Equals(other.LeftStick) && RightStick.Equals(other.RightStick)
+        && LeftTrigger.Equals(other.LeftTrigger) && RightTrigger.Equals(other.RightTrigger) && Buttons == other.Buttons;
+
+    public override int GetHashCode() => HashCode.Combine(LeftStick, RightStick, LeftTrigger, RightTrigger, Buttons);
+
     private static float Signed(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f);
     private static float Unit(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }

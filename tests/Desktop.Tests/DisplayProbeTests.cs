@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Gobblox.Desktop;
 
@@ -18,7 +17,7 @@ public partial class DisplayProbeTests
     public void The_window_systems_own_connection_made_while_the_probe_holds_its_one_is_taken_every_time()
     {
         if (!OperatingSystem.IsLinux()) return;
-        using var server = PrivateServer.Start();
+        using var server = PrivateDisplayServer.Start();
         var refused = 0;
         const int Rounds = 100;
         for (var round = 0; round < Rounds; round++)
@@ -43,39 +42,5 @@ public partial class DisplayProbeTests
         if (!OperatingSystem.IsLinux()) return;
         using var probe = DisplayProbe.Take(":65000", ":65000");
         Assert.Equal("the X display :65000 cannot be reached", probe.Problem);
-    }
-
-    /// <summary>An Xvfb on a display number it picks itself (-displayfd), stopped at the end.</summary>
-    private sealed class PrivateServer : IDisposable
-    {
-        private readonly Process _process;
-
-        private PrivateServer(Process process, string display)
-        {
-            _process = process;
-            Display = display;
-        }
-
-        public string Display { get; }
-
-        public static PrivateServer Start()
-        {
-            var xvfb = DisplayServer.FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed (Debian: apt-get install xvfb).");
-            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var process = Process.Start(info)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            var number = process.StandardOutput.ReadLineAsync();
-            if (!number.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(number.Result, out var n))
-            {
-                DisplayServer.Terminate(process);
-                throw new InvalidOperationException("Xvfb did not report its display number.");
-            }
-            return new PrivateServer(process, $":{n}");
-        }
-
-        // SIGTERM, so that the server removes its lock file and socket.
-        public void Dispose() => DisplayServer.Terminate(_process);
     }
 }

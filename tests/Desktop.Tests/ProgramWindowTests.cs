@@ -107,7 +107,8 @@ public class ProgramWindowTests
     [WindowFact]
     public void The_start_up_trace_lists_the_steps_to_the_first_frame_in_order_only_when_asked_for()
     {
-        string[] steps = ["entered the program", "settings read", "window open", "world made", "scene 'empty' built", "first frame drawn", "first frame presented"];
+        // The world is made and the scene built while the window opens; the frame waits for the window.
+        string[] steps = ["entered the program", "settings read", "world made", "scene 'empty' built", "window open", "first frame drawn", "first frame presented"];
         RunGame(["--scene", "empty", "--frames", "1"], run =>
         {
             var trace = run.Output[run.Output.IndexOf("[info] Start-up trace", StringComparison.Ordinal)..];

@@ -25,6 +25,19 @@ internal static class XTest
 
     public static void Type(string text) => Run("type", "--delay", "20", "--", text);
 
+    /// <summary>
+    /// Starts typing the text and returns at once: the caller runs frames until the typing has ended.
+    /// xdotool types a character that no key carries (Chinese, say) by binding it to a spare key for the
+    /// moment of its press; the window must read that press while the binding still holds, so its frames
+    /// run while xdotool types, not after. The keys go through XTEST to the focused window, as the held keys do.
+    /// </summary>
+    public static Process StartTyping(string text, int delayMs = 40)
+    {
+        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "type", "--delay", delayMs.ToString(), "--", text }) info.ArgumentList.Add(a);
+        return Process.Start(info)!;
+    }
+
     public static void Key(string name) => Run("key", name);
 
     public static void KeyDown(string name) => Run("keydown", name);

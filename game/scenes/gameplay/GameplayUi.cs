@@ -114,7 +114,9 @@ internal static class GameplayUi
         var canvas = Widgets.Canvas("End canvas", sortOrder: 30);
 
         var over = canvas.Add(Widgets.Panel("gameoverPanel", Dim));
-        var title = over.Add(Text("gameoverText_gameoverPanel", "", Placement.At(Anchors.Top, new Vector2(0, -40), new Vector2(1000, 120)), 80, TextAlign.Center, Gold));
+        // The title sits below the top banner's 100 units, and the cards below the title, so the banner
+        // never covers the end of play's words.
+        var title = over.Add(Text("gameoverText_gameoverPanel", "", Placement.At(Anchors.Top, new Vector2(0, -104), new Vector2(1000, 92)), 68, TextAlign.Center, Gold));
         title.AddComponent(new TextTyping { typingSpeed = 0.12f });
         ui.gameoverText_gameoverPanel = title.GetComponent<TextLabel>();
         var retry = over.Add(CaptionButton("levelComplete_retryBtn", "再来一次", Placement.At(Anchors.Bottom, new Vector2(0, 28), new Vector2(300, 88)), Teal, game.RestartGame));
@@ -123,7 +125,7 @@ internal static class GameplayUi
         ui.gameoverPanel = over;
 
         var pass = canvas.Add(Widgets.Group("passPanel", Placement.Fill()));
-        var passCard = pass.Add(Widgets.Image("Card", Rounded, Placement.Centered(new Vector2(0, -10), new Vector2(640, 420)), Card));
+        var passCard = pass.Add(Widgets.Image("Card", Rounded, Placement.Centered(new Vector2(0, -44), new Vector2(640, 420)), Card));
         ui.coinText_passPanel = CounterRow(passCard, "Coins", IconArt.Coin, "金币", -40);
         ui.attackText_passPanel = CounterRow(passCard, "Attacks", IconArt.Attack, "击败", -120);
         ui.damageText_passPanel = CounterRow(passCard, "Damage", IconArt.Heart, "受伤", -200);
@@ -135,7 +137,7 @@ internal static class GameplayUi
         ui.passPanel = pass;
 
         var fail = canvas.Add(Widgets.Group("failPanel", Placement.Fill()));
-        var failCard = fail.Add(Widgets.Image("Card", Rounded, Placement.Centered(new Vector2(0, -10), new Vector2(640, 380)), Card));
+        var failCard = fail.Add(Widgets.Image("Card", Rounded, Placement.Centered(new Vector2(0, -44), new Vector2(640, 380)), Card));
         failCard.Add(Text("Title", "别灰心，再试一次！", Placement.At(Anchors.Top, new Vector2(0, -24), new Vector2(600, 70)), 40, TextAlign.Center, Rgba.White));
         var revive = failCard.Add(CaptionButton("levelFail_reviveBtn", "看广告复活", Placement.At(Anchors.Top, new Vector2(0, -120), new Vector2(420, 100)), Orange, game.RevivePlayer));
         revive.Add(Widgets.Image("Ad", IconArt.Ad, Placement.At(Anchors.Left, new Vector2(18, 0), new Vector2(60, 60)), Rgba.White, raycastTarget: false));

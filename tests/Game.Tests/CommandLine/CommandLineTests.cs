@@ -104,4 +104,28 @@ public class CommandLineTests
         Assert.Equal(2, outcome.ExitCode);
         Assert.StartsWith("--data-dir needs a folder, not an empty text.", error);
     }
+
+    // The window is opened ahead before the command line is parsed, so every spelling the parser reads as
+    // a headless run or as help must be caught by the look ahead; window runs must not be.
+    [Theory]
+    [InlineData("--headless", true)]
+    [InlineData("--frames 2 --headless", true)]
+    [InlineData("--headless=true", true)]
+    [InlineData("--headless:true", true)]
+    [InlineData("--headless true --frames 1", true)]
+    [InlineData("--help", true)]
+    [InlineData("-h", true)]
+    [InlineData("-?", true)]
+    [InlineData("/?", true)]
+    [InlineData("", false)]
+    [InlineData("--frames 1 --scene empty", false)]
+    [InlineData("--scene gameplay --seed 4", false)]
+    public void A_run_without_a_window_is_seen_before_the_command_line_is_parsed(string args, bool noWindow)
+    {
+        var list = args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(noWindow, GameCommandLine.MayNeedNoWindow(list));
+        var (outcome, _, _) = Parse(list);
+        var parsedWithoutWindow = outcome.Options is not { } options || options.Headless;
+        Assert.Equal(noWindow, parsedWithoutWindow);
+    }
 }
