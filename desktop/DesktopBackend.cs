@@ -177,6 +177,9 @@ public sealed class DesktopBackend : IWorldBackend, IDisposable
         Show(world);
     }
 
+    /// <summary>A scene of the shown world came in, or a frame of it starts: what its drawing needs first is started.</summary>
+    internal void PrepareScene(World world) => _drawer.PrepareScene(world);
+
     private void Show(World world)
     {
         if (World != null) Detach();

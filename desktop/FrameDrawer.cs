@@ -20,6 +20,7 @@ internal sealed class FrameDrawer
     private string? _capturePath;
     private SceneEntry? _glyphsScannedFor;
     private bool _glyphsScanned;
+    private bool _sceneTextWaited;
 
     public FrameDrawer(GlyphFont font)
     {
@@ -80,21 +81,32 @@ internal sealed class FrameDrawer
         if (++FramesDrawn == 1) DesktopBackend.FirstFrameShown();
     }
 
+    /// <summary>
+    /// As a scene comes in (or at the latest at the start of its first frame): every label it holds (shown
+    /// or not) goes to the atlas's rasteriser in one build, which works on its worker while the load and
+    /// the frame's behaviours run; the scene's first drawing waits for it. Does nothing for a scene
+    /// already gathered.
+    /// </summary>
+    public void PrepareScene(World world)
+    {
+        if (_glyphsScanned && world.CurrentScene == _glyphsScannedFor) return;
+        _glyphsScanned = true;
+        _glyphsScannedFor = world.CurrentScene;
+        _sceneTextWaited = false;
+        foreach (var root in world.Roots)
+            foreach (var label in root.GetComponentsInChildren<Platform.Ui.TextLabel>(includeInactive: true))
+                _font.Require(label.Text);
+        _font.Refresh();
+    }
+
     private void PrepareText(World world)
     {
-        // On a new scene, every label it holds (shown or not) goes into the atlas in one build, which the
-        // scene's first frame waits for; later characters arrive in the background (see GlyphFont).
-        var newScene = !_glyphsScanned || world.CurrentScene != _glyphsScannedFor;
-        if (newScene)
-        {
-            _glyphsScanned = true;
-            _glyphsScannedFor = world.CurrentScene;
-            foreach (var root in world.Roots)
-                foreach (var label in root.GetComponentsInChildren<Platform.Ui.TextLabel>(includeInactive: true))
-                    _font.Require(label.Text);
-        }
+        // A scene that came during the frame (loaded at once from a behaviour) is gathered here. Its
+        // first frame waits for its characters; later characters arrive in the background (see GlyphFont).
+        PrepareScene(world);
         _canvas.PrepareGlyphs(world);
-        _font.Refresh(wait: newScene || _capture);
+        _font.Refresh(wait: !_sceneTextWaited || _capture);
+        _sceneTextWaited = true;
     }
 
     private void Capture()

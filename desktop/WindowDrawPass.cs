@@ -8,6 +8,18 @@ internal sealed class WindowDrawPass(DesktopBackend backend) : EngineSystem
 {
     public DesktopBackend Backend => backend;
 
+    // As soon as a scene is in, and at the latest first in the frame, work for the frame's drawing starts
+    // beside what runs before it (the rest of the load, the frame's behaviours).
+    public override void SceneActivated()
+    {
+        if (backend.World == World) backend.PrepareScene(World);
+    }
+
+    public override void PollInput()
+    {
+        if (backend.World == World) backend.PrepareScene(World);
+    }
+
     public override void Draw()
     {
         if (backend.World == World) backend.DrawFrame(World);

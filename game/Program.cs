@@ -90,9 +90,11 @@ public static class Program
                 return GameCommandLine.UsageExitCode;
             }
             // The splash's pictures paint on workers while the window opens (earlier, they would contend
-            // with the main thread's own first steps).
+            // with the main thread's own first steps); so do the level's sounds and pictures when the run
+            // starts at it.
             if (startScene == GameScenes.Splash) SplashScene.PaintAhead();
-            StartupTrace.Mark("splash's pictures started");
+            else if (startScene == GameScenes.Gameplay) GameplayScene.PrepareAhead();
+            StartupTrace.Mark("first scene's pictures started");
             using var runner = PickRunner(options, window);
             if (!runner.Open(options)) return 1;
             StartupTrace.Mark("runner open");

@@ -41,6 +41,15 @@ public static class IndicatorTemplates
     private static readonly Lazy<UiSprite> ArrowSprite = new(() => Sprite("indicator-arrow", 64, IndicatorArt.Arrow));
     private static readonly Lazy<UiSprite> MarkerSprite = new(() => Sprite("indicator-marker", 64, IndicatorArt.Marker));
 
+    /// <summary>Starts painting the four pictures on worker threads; whoever asks first waits for a painting under way.</summary>
+    public static void PaintAhead()
+    {
+        _ = Task.Run(static () => RingSprite.Value);
+        _ = Task.Run(static () => DamageSprite.Value);
+        _ = Task.Run(static () => ArrowSprite.Value);
+        _ = Task.Run(static () => MarkerSprite.Value);
+    }
+
     /// <summary>The registry's node: a screen-overlay canvas at the root with the registry and the seven templates.</summary>
     public static SceneNode CreateRegistryNode(SceneNode? player = null)
     {

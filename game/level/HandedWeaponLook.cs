@@ -1,7 +1,7 @@
 // Gives the weapon that the level hands out the look of the weapon chosen in the weapon shop (the stored
-// index, the first weapon when it is missing or out of range): at the level start it builds the gun's mesh
-// from the weapon's look (body, barrel and glow, in its kind's silhouette), puts the muzzle at the barrel's
-// end and colours the muzzle flash and the shots with its glow.
+// index, the first weapon when it is missing or out of range): as the character comes into play it builds
+// the gun's mesh from the weapon's look (body, barrel and glow, in its kind's silhouette), puts the muzzle
+// at the barrel's end and colours the muzzle flash and the shots with its glow.
 using System.Numerics;
 using Gobblox.Game.Frontend;
 using Gobblox.Platform.Core;
@@ -17,7 +17,9 @@ public sealed class HandedWeaponLook : GameBehaviour
 
     public WeaponDefinition? Chosen { get; private set; }
 
-    protected override void BeforeFirstFrame()
+    // As the character comes into play, not in the frame after: the level's first picture shows the
+    // weapon on the back in its look, not the plain box the renderer starts with.
+    protected override void Created()
     {
         var weapon = WeaponCatalog.AtOrFirst(Settings.GetInt(WeaponCatalog.SelectionKey, 0));
         Chosen = weapon;

@@ -11,6 +11,7 @@ using Gobblox.Game.Scenes.Gameplay;
 using Gobblox.Platform.Audio;
 using Gobblox.Platform.Character;
 using Gobblox.Platform.Core;
+using Gobblox.Platform.Physics;
 using Gobblox.Platform.Render;
 using Gobblox.Platform.Ui;
 
@@ -18,7 +19,75 @@ namespace Gobblox.Game.Scenes;
 
 public static class GameplayScene
 {
+    /// <summary>The pictures of the level's panels, painted ahead with its sounds and indicators.</summary>
+    private static readonly Func<object>[] PanelPictures =
+        [() => IconArt.Heart, () => IconArt.Pause, () => IconArt.Jump, () => IconArt.Weapon, () => IconArt.Coin, () => IconArt.Attack, () => IconArt.Ad];
+
+    /// <summary>
+    /// Starts the level's own first-time work on worker threads, for a run that starts at the level: its
+    /// physics simulation is made, its sounds are synthesised, the pictures of its panels and indicators
+    /// painted and the level built once (see WarmUp) while the window opens, so the scene's build finds
+    /// them made (it waits for any still under way).
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        if (_warmUp != null) return;
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _warmUp = done.Task;
+        // A thread of its own, which fans the work out to the pool: the main thread does not wait for the
+        // pool's start-up, which its first task would.
+        new Thread(() =>
+        {
+            try
+            {
+                PhysicsWorld.PrepareSimulationAhead();
+                SoundBank.SynthesiseAhead();
+                IndicatorTemplates.PaintAhead();
+                foreach (var picture in PanelPictures) _ = Task.Run(picture);
+                WarmUp();
+            }
+            finally
+            {
+                done.SetResult();
+            }
+        }) { IsBackground = true, Name = "Level ahead" }.Start();
+    }
+
+    // The prepared work's task, which the scene's build waits for.
+    private static Task? _warmUp;
+
+    /// <summary>
+    /// Builds the level once in a world of its own and lets it go, nothing of it joined to any world:
+    /// most of a first build's time is the code of its builders and components being loaded and
+    /// prepared, which this pays on the worker, so the real build runs warm. A failure here is left to
+    /// the real build to report.
+    /// </summary>
+    private static void WarmUp()
+    {
+        World? world = null;
+        try
+        {
+            world = new World(GameScenes.CreateBuildList());
+            BuildContent(SceneContent.Unloaded(world, world.BuildList.Find(GameScenes.Gameplay)!));
+        }
+        catch (Exception)
+        {
+            // The real build meets the same fault and reports it.
+        }
+        finally
+        {
+            world?.Shutdown();
+        }
+    }
+
     public static void Build(SceneContent scene)
+    {
+        // The warm-up shares the builders' static pictures and tables: it is over before the real build.
+        _warmUp?.Wait();
+        BuildContent(scene);
+    }
+
+    private static void BuildContent(SceneContent scene)
     {
         var managers = new SceneNode("GameManager");
         var game = new GameManager();

@@ -121,6 +121,22 @@ public static class SoundBank
 
     private static readonly Lazy<SoundClip> _music = new(MusicLoop.Compose);
 
+    /// <summary>
+    /// Starts synthesising every clip on worker threads (synthesis is plain arithmetic of its own), so a
+    /// scene that builds its sound sources finds them made; whoever asks for a clip first waits for its
+    /// synthesis under way.
+    /// </summary>
+    public static void SynthesiseAhead()
+    {
+        Lazy<SoundClip>[] all =
+        [
+            _music, _explosion, _barrelRolling, _levelFailed, _zombieDeath, _gobbloxDeath, _barrelBreaking,
+            _falling, _platformBreaking, _crateBreaking, _alert, _climbing, _health, _coin, _shot, _jump,
+            _hit, _footstep, _uiClick, _typing, _zombieHurt, .. _hurt, .. _growl,
+        ];
+        foreach (var clip in all) _ = Task.Run(() => clip.Value);
+    }
+
     public static SoundClip UiClick => _uiClick.Value;
     public static SoundClip Typing => _typing.Value;
     public static SoundClip Alert => _alert.Value;

@@ -1,9 +1,9 @@
 // A navigation grid: the walkable ground of an area of the level as square cells, built from the level's
 // static colliders, and the path queries over it.
 //
-// Building (once, at scene load): for each cell a ray straight down from the top of the area finds the
-// first static collider (rigid bodies, character capsules and triggers are looked through: they move, or
-// are not ground). The cell is ground there when the surface is no steeper than MaxSlope and nothing
+// Building (once, at scene load, at once or a few rows at a time): for each cell a ray straight down
+// from the top of the area finds the first static collider (rigid bodies, character capsules and
+// triggers are looked through: they move, or are not ground). The cell is ground there when the surface is no steeper than MaxSlope and nothing
 // static hangs lower than AgentHeight above it. Then every cell closer than AgentRadius to a cell that is
 // not ground, or whose ground lies more than MaxStep above or below, is taken out too, so an agent's centre
 // kept on the grid keeps its body clear of walls and drops.
@@ -44,7 +44,6 @@ public sealed class NavigationGrid
     private int _heapCount;
     private int _search;
     private float _maxStep = 0.35f;
-    private readonly List<RayHit> _hits = new(8);
 
     private struct HeapEntry
     {
@@ -106,49 +105,60 @@ public sealed class NavigationGrid
     /// <summary>A grid over the area from <paramref name="min"/> to <paramref name="max"/>, built from the physics world's static colliders.</summary>
     public static NavigationGrid Build(PhysicsWorld physics, Vector3 min, Vector3 max, NavigationBuildSettings settings)
     {
-        var cell = settings.CellSize > 0 ? settings.CellSize : 0.5f;
-        var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
-        var depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cell));
-        var grid = new NavigationGrid(min, width, depth, cell) { MaxStep = settings.MaxStep };
-        grid.Sample(physics, max.Y, settings);
-        grid.Erode(settings.AgentRadius);
+        var grid = Begin(min, max, settings);
+        grid.SampleRows(physics, grid.Depth);
+        grid.FinishBuild();
         return grid;
     }
 
-    private void Sample(PhysicsWorld physics, float top, NavigationBuildSettings settings)
+    /// <summary>
+    /// A grid over the area whose ground is still to be sampled: SampleRows samples it a few rows at a
+    /// time (so a large area can be spread over frames), and FinishBuild, once every row is sampled, takes
+    /// the cells too close to walls and drops out. Until then it is not for path queries.
+    /// </summary>
+    public static NavigationGrid Begin(Vector3 min, Vector3 max, NavigationBuildSettings settings)
     {
-        var walkable = MathF.Cos(settings.MaxSlope * Core.Rotations.Deg2Rad);
-        var reach = top - Min.Y;
-        for (var z = 0; z < Depth; z++)
+        var cell = settings.CellSize > 0 ? settings.CellSize : 0.5f;
+        var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
+        var depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cell));
+        return new NavigationGrid(min, width, depth, cell) { MaxStep = settings.MaxStep, _settings = settings, _top = max.Y };
+    }
+
+    /// <summary>Rows of cells sampled so far (of Depth).</summary>
+    public int SampledRows { get; private set; }
+
+    private NavigationBuildSettings _settings;
+    private float _top;
+
+    /// <summary>Samples the ground of up to <paramref name="rows"/> more rows; returns whether every row is sampled.</summary>
+    public bool SampleRows(PhysicsWorld physics, int rows)
+    {
+        var walkable = MathF.Cos(_settings.MaxSlope * Core.Rotations.Deg2Rad);
+        var reach = _top - Min.Y;
+        var end = Math.Min(Depth, SampledRows + Math.Max(0, rows));
+        for (var z = SampledRows; z < end; z++)
             for (var x = 0; x < Width; x++)
             {
                 var i = z * Width + x;
                 var centre = CellCentre(x, z);
                 _open[i] = false;
                 _height[i] = float.NaN;
-                if (!FirstStatic(physics, new Vector3(centre.X, top, centre.Y), -Vector3.UnitY, reach, settings.Mask, out var ground)) continue;
+                if (!physics.RaycastStatic(new Vector3(centre.X, _top, centre.Y), -Vector3.UnitY, out var ground, reach, _settings.Mask)) continue;
                 _height[i] = ground.Point.Y;
                 if (ground.Normal.Y < walkable) continue;
                 var feet = ground.Point + new Vector3(0, 0.05f, 0);
-                if (FirstStatic(physics, feet, Vector3.UnitY, settings.AgentHeight, settings.Mask, out _)) continue;
+                if (physics.RaycastStatic(feet, Vector3.UnitY, out _, _settings.AgentHeight, _settings.Mask)) continue;
                 _open[i] = true;
             }
+        SampledRows = end;
+        return SampledRows == Depth;
     }
 
-    private bool FirstStatic(PhysicsWorld physics, Vector3 from, Vector3 direction, float reach, int mask, out RayHit hit)
+    /// <summary>With every row sampled: takes out the cells too close to walls and drops.</summary>
+    public void FinishBuild()
     {
-        hit = default;
-        _hits.Clear();
-        physics.RaycastAll(from, direction, _hits, reach, mask);
-        foreach (var h in _hits)
-        {
-            if (h.Collider.AttachedBody != null || h.Collider is CharacterCapsule) continue;
-            hit = h;
-            _hits.Clear();
-            return true;
-        }
-        _hits.Clear();
-        return false;
+        if (SampledRows < Depth) throw new InvalidOperationException($"The grid has {Depth - SampledRows} rows still to sample.");
+        Erode(_settings.AgentRadius);
     }
 
     private void Erode(float radius)

@@ -27,7 +27,9 @@
 //   8. draw (systems' Draw)
 //   9. end-of-frame waits of timed sequences
 //  10. deferred destruction (destroyed calls, then the nodes leave the world)
-//  11. scene load progress and activation, the settings store's batched write (at most once a second), systems' EndOfFrame
+//  11. scene load progress and activation (a scene activated, here or by a load at once, is announced to
+//      the systems: SceneActivated), the settings store's batched write (at most once a second),
+//      systems' EndOfFrame
 using System.Runtime.InteropServices;
 using Gobblox.Platform.Audio;
 using Gobblox.Platform.Input;
@@ -526,6 +528,7 @@ public sealed class World
         // A scene loaded at once from an every-frame or late-frame call: the pass over the lists is still
         // running, so they are compacted at the end of the frame instead.
         if (!_inUpdatePass) CompactLists();
+        for (int i = 0, n = _systems.Count; i < n; i++) _systems[i].SceneActivated();
     }
 
     /// <summary>Ends the world as the application quits: every node is destroyed, the settings are written.</summary>

@@ -19,6 +19,7 @@ internal sealed class PhysicsQueries
 
     private readonly DynamicTree _tree;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPre _staticRayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
@@ -33,6 +34,7 @@ internal sealed class PhysicsQueries
     {
         _tree = tree;
         _rayPre = Accepts;
+        _staticRayPre = proxy => Accepts(proxy) && proxy is IColliderShape { Owner: { AttachedBody: null } owner } && owner is not CharacterCapsule;
         _rayPost = static result => result.Normal != JVector.Zero;
         _sweepPre = Accepts;
         _sweepPost = SweepTowards;
@@ -58,14 +60,21 @@ internal sealed class PhysicsQueries
 
     // ---- rays ------------------------------------------------------------------------------------
 
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, TriggerRule triggers, out RayHit hit)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, TriggerRule triggers, out RayHit hit) =>
+        Raycast(origin, direction, maxDistance, mask, triggers, _rayPre, out hit);
+
+    /// <summary>The nearest hit on a static collider: one of no rigid body that is not a character capsule (triggers ignored).</summary>
+    public bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, int mask, out RayHit hit) =>
+        Raycast(origin, direction, maxDistance, mask, TriggerRule.Ignore, _staticRayPre, out hit);
+
+    private bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, TriggerRule triggers, DynamicTree.RayCastFilterPre pre, out RayHit hit)
     {
         hit = default;
         var length = direction.Length();
         if (length < 1e-12f || !(maxDistance > 0) || !Finite.Is(origin) || !Finite.Is(direction)) return false;
         var unit = direction / length;
         Begin(mask, triggers, null);
-        var found = _tree.RayCast(origin, unit, maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
+        var found = _tree.RayCast(origin, unit, maxDistance, pre, _rayPost, out var proxy, out var normal, out var lambda);
         _ignore = null;
         if (!found || proxy is not IColliderShape shape) return false;
         hit = new RayHit(shape.Owner, origin + unit * lambda, normal, lambda);

@@ -19,9 +19,11 @@
 // collider. Nothing is filtered by tag. So a deactivated or destroyed side hears no exit; the other does.
 //
 // Every world has one, made with the world (world.Physics). The simulation itself (a Jitter2 world and
-// its buffers) is made when the first collider or body joins, so a world without physics costs nothing.
+// its buffers) is made when the first collider or body joins, so a world without physics costs nothing;
+// a run can have the first one made ahead on a worker (PrepareSimulationAhead).
 //
-// Queries: Raycast (nearest hit), RaycastAll (every hit, nearest first) and OverlapSphere, each with a
+// Queries: Raycast (nearest hit), RaycastStatic (nearest hit on a fixed collider: no rigid body, no
+// character capsule, no trigger), RaycastAll (every hit, nearest first) and OverlapSphere, each with a
 // layer mask (rays default to every layer but SceneNode.IgnoreRaycastLayer) and a trigger rule
 // (triggers are ignored unless asked for). Reach may be float.PositiveInfinity. A ray that starts inside
 // a collider does not hit it (an enemy's shot leaves its own body). Queries allocate nothing; pass a
@@ -61,15 +63,33 @@ public sealed class PhysicsWorld : EngineSystem
     private JitterWorld StartSimulation()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var jitter = _jitter = new JitterWorld
-        {
-            BroadPhaseFilter = new ContactRules(),
-            Gravity = _gravity,
-            AllowDeactivation = _allowSleeping,
-        };
+        var jitter = _jitter = TakePrepared() ?? new JitterWorld();
+        jitter.BroadPhaseFilter = new ContactRules();
+        jitter.Gravity = _gravity;
+        jitter.AllowDeactivation = _allowSleeping;
         _queries = new PhysicsQueries(jitter.DynamicTree);
         return jitter;
     }
+
+    // A simulation made ahead on a worker, for the first world that needs one.
+    private static Task<JitterWorld>? s_prepared;
+
+    /// <summary>
+    /// Starts making a simulation on a worker thread, for a run whose first scene has physics: the first
+    /// simulation of a process costs some milliseconds (the engine's code and types loaded, its buffers
+    /// allocated), which the worker then pays beside the window's opening. The first world whose first
+    /// collider or body joins takes it over, waiting for it if it is still being made.
+    /// </summary>
+    public static void PrepareSimulationAhead()
+    {
+        var task = new Task<JitterWorld>(static () => new JitterWorld());
+        if (Interlocked.CompareExchange(ref s_prepared, task, null) == null) task.Start(TaskScheduler.Default);
+    }
+
+    private static JitterWorld? TakePrepared() => Interlocked.Exchange(ref s_prepared, null)?.Result;
+
+    /// <summary>The simulation being made ahead, until a world takes it.</summary>
+    internal static Task<JitterWorld>? PreparedSimulation => Volatile.Read(ref s_prepared);
 
     /// <summary>Acceleration of dynamic bodies that use gravity; (0, −9.81, 0) by default.</summary>
     public Vector3 Gravity
@@ -155,6 +175,17 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (_disposed || _queries == null) { hit = default; return false; }
         return _queries.Raycast(origin, direction, maxDistance, layerMask, triggers, out hit);
+    }
+
+    /// <summary>
+    /// The nearest static collider along the ray: one of no rigid body that is not a character capsule (the
+    /// level's fixed ground, walls and ceilings); moving things and triggers are looked through.
+    /// </summary>
+    public bool RaycastStatic(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.DefaultRaycast)
+    {
+        if (_disposed || _queries == null) { hit = default; return false; }
+        return _queries.RaycastStatic(origin, direction, maxDistance, layerMask, out hit);
     }
 
     /// <summary>Every collider along the ray, nearest first, appended to <paramref name="results"/>; returns how many.</summary>

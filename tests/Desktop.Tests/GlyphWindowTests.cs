@@ -40,6 +40,40 @@ public class GlyphWindowTests(WindowFixture window)
         Assert.True(boxes < glyphs - 0.25, $"the label's ink looks like the placeholder boxes ({boxes:0.00} against {glyphs:0.00})");
     }
 
+    [WindowFact]
+    public void A_scenes_labels_hidden_ones_too_go_to_the_rasteriser_as_it_comes_in_and_are_in_the_atlas_at_its_first_frame()
+    {
+        const string hidden = "龟兔赛跑"; // in no other text: not in the atlas before this scene
+        var (buildingAtLoad, missingBefore, missingAfter) = window.Run(b =>
+        {
+            var list = new Gobblox.Platform.Core.SceneBuildList().Add("panels", scene =>
+            {
+                var canvas = Widgets.Canvas("canvas");
+                var panel = canvas.Add(Widgets.Label("pause title", hidden, Placement.Centered(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 80)), 48, TextAlign.Center));
+                panel.SetActive(false);
+                scene.Add(canvas);
+            });
+            var world = new Gobblox.Platform.Core.World(new Gobblox.Platform.Core.WorldSetup { Backend = b, BuildList = list });
+            b.Attach(world);
+            b.RunFrame(1f / 60f); // the empty world's frame: the first atlas is in
+            var before = Missing(b.Font.Font, hidden);
+            Assert.True(world.LoadScene("panels"));
+            var building = b.Font.IsBuilding; // before any frame of the scene
+            b.RunFrame(1f / 60f);
+            var after = Missing(b.Font.Font, hidden);
+            b.Detach();
+            world.Shutdown();
+            return (building, before, after);
+        });
+        Assert.Equal(hidden.Length, missingBefore);
+        Assert.True(buildingAtLoad, "the scene's characters were not sent to the rasteriser as it came in");
+        Assert.Equal(0, missingAfter);
+    }
+
+    // Characters the font draws with its fallback glyph (raylib's '?').
+    private static int Missing(Font font, string text) =>
+        text.Count(c => Raylib.GetGlyphIndex(font, c) == Raylib.GetGlyphIndex(font, '?'));
+
     internal static unsafe InkMask Reference(Font font, TextLabel label)
     {
         var image = Raylib.ImageTextEx(font, label.Text, label.FontSize, 0, Color.White);

@@ -20,6 +20,18 @@ public class FightSetUpTests
         Assert.Equal(look.Chosen.Look.Glow, look.shotLook!.OwnMaterial.Color);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_levels_first_frame_shows_the_weapon_on_the_players_back_in_its_look_and_not_a_plain_box(bool tutorialPassed)
+    {
+        using var level = new Gobblox.Tests.Level.LevelFixture(before: s => { if (tutorialPassed) s.SetInt(StoredKeys.TutorialPassed, 1); }, firstFrames: 1);
+        var gun = level.Player.GetComponentInChildren<HandedWeaponLook>()!.GetComponent<ModelRenderer>()!;
+        Assert.True(gun.Enabled && gun.Node.ActiveInHierarchy);
+        Assert.Equal("Weapon Pistol", gun.Mesh.Name);
+        Assert.Equal("Back", gun.Node.Parent!.Name);
+    }
+
     [Fact]
     public void A_Gobblox_that_is_gone_before_the_fight_is_not_counted_so_the_wave_still_ends()
     {

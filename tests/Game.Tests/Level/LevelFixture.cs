@@ -26,8 +26,9 @@ public sealed class LevelFixture : IDisposable
 
     /// <param name="analytics">The analytics service's settings (a folder for analytics.jsonl, the dependency check's outcome).</param>
     /// <param name="withAds">Boot the ad units and the scheduler first (as the splash does), on the local ad network with headless settings.</param>
+    /// <param name="firstFrames">The frames run once the level is loaded.</param>
     public LevelFixture(SettingsStore? settings = null, Action<SettingsStore>? before = null, bool sensitivity = true, bool withAds = false,
-        Gobblox.Platform.Services.Analytics.AnalyticsSettings? analytics = null)
+        Gobblox.Platform.Services.Analytics.AnalyticsSettings? analytics = null, int firstFrames = 2)
     {
         // Ad units of an earlier test's world must not answer here.
         Gobblox.Tests.Ads.AdsStage.ClearSlots();
@@ -46,7 +47,7 @@ public sealed class LevelFixture : IDisposable
             RunFor(1.5f); // the units initialise and the full-screen ones load
         }
         Assert.True(World.LoadScene(GameScenes.Gameplay));
-        Step(2);
+        Step(firstFrames);
     }
 
     private LevelFixture(World world, RecordingUrlOpener opener)

@@ -24,6 +24,38 @@ public class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_surface_samples_its_grid_over_the_frames_after_its_first_and_one_asked_for_early_finishes_at_once_alike()
+    {
+        var surface = Yard(); // its first frame has run: it is left alone
+        Assert.False(surface.IsBuilt);
+        var frames = 0;
+        while (!surface.IsBuilt && frames < 100)
+        {
+            _f.World.Step();
+            frames++;
+        }
+        // 60 cells a row, 17 rows a frame: 60 rows take four frames.
+        Assert.Equal(4, frames);
+        var early = _f.World.Add(new SceneNode("early surface") { LocalPosition = new Vector3(0, 2, 0) })
+            .AddComponent(new NavigationSurface { Size = new Vector3(30, 8, 30) });
+        _f.World.Step();
+        _f.World.Step();
+        var partly = early.IsBuilt;
+        var asked = early.Grid;
+
+        var atOnce = NavigationGrid.Build(_f.World.Physics, surface.AreaMin, surface.AreaMax, surface.BuildSettings);
+        Assert.False(partly);
+        Assert.True(atOnce.OpenCellCount is > 0 and < 3600, $"{atOnce.OpenCellCount} open cells");
+        foreach (var grid in new[] { surface.Grid, asked })
+        {
+            Assert.Equal(atOnce.OpenCellCount, grid.OpenCellCount);
+            for (var z = 0; z < atOnce.Depth; z++)
+                for (var x = 0; x < atOnce.Width; x++)
+                    Assert.True(atOnce.IsOpen(x, z) == grid.IsOpen(x, z), $"cell {x}, {z}");
+        }
+    }
+
+    [Fact]
     public void A_path_goes_around_the_wall_and_every_leg_of_it_stays_on_open_ground()
     {
         var grid = Yard().Grid;

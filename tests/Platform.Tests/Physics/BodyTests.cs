@@ -206,3 +206,38 @@ public class BodyTests : IDisposable
         Assert.True(Vector3.Distance(v, expected) <= 0.01f * expected.Length() + 1e-4f, $"{body.Node.Name}: {v}, expected {expected}");
     }
 }
+
+/// <summary>Alone, so no other test's world takes the simulation made ahead first.</summary>
+[CollectionDefinition(nameof(PreparedSimulationTests), DisableParallelization = true)]
+[Collection(nameof(PreparedSimulationTests))]
+public class PreparedSimulationTests
+{
+    [Fact]
+    public async Task A_simulation_made_ahead_goes_to_the_next_world_that_needs_one_with_that_worlds_settings()
+    {
+        PhysicsWorld.PrepareSimulationAhead();
+        var prepared = PhysicsWorld.PreparedSimulation;
+        Assert.NotNull(prepared);
+        PhysicsWorld.PrepareSimulationAhead(); // a second call while one waits makes no second one
+        Assert.Same(prepared, PhysicsWorld.PreparedSimulation);
+        var made = await prepared;
+
+        var world = new World { RethrowBehaviourExceptions = true, FixedFrameTime = 0.02f };
+        try
+        {
+            world.Physics.Gravity = new Vector3(0, -2, 0);
+            var node = world.Add(new SceneNode("stone") { LocalPosition = new Vector3(0, 10, 0) });
+            node.AddComponent(new BoxCollider { Size = Vector3.One });
+            node.AddComponent(new PhysicsBody());
+            Assert.Same(made, world.Physics.Jitter);
+            Assert.Null(PhysicsWorld.PreparedSimulation);
+
+            world.RunFor(1);
+            Assert.Equal(9f, node.Position.Y, 0.1f); // half of 2 m/s² over a second
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+}

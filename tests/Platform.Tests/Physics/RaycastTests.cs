@@ -117,4 +117,27 @@ public class RaycastTests : IDisposable
         _f.Physics.OverlapSphere(new Vector3(4.5f, 0, 0), 1.2f, found, triggers: TriggerRule.Include);
         Assert.Equal(["middle", "near"], found.Select(c => c.Node.Name).Order());
     }
+
+    [Fact]
+    public void A_static_ray_looks_through_bodies_capsules_and_triggers_to_the_nearest_fixed_collider_within_reach()
+    {
+        _f.DynamicBox("crate", new Vector3(0, 4, 0), Vector3.One);
+        _f.DynamicBox("lift", new Vector3(0, 3, 0), new Vector3(1, 0.2f, 1), kinematic: true);
+        _f.Character("walker", new Vector3(0, 0.5f, 0));
+        _f.Box("zone", new Vector3(0, 1, 0), new Vector3(3, 0.5f, 3), trigger: true);
+        _f.Box("ledge", new Vector3(0, 0.25f, 0), new Vector3(3, 0.5f, 3));
+        _f.Floor();
+
+        var from = new Vector3(0, 10, 0);
+        Assert.True(_f.Physics.RaycastStatic(from, -Vector3.UnitY, out var hit));
+        Assert.Equal("ledge", hit.Node.Name);
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+        Assert.Equal("crate", _f.Physics.RaycastAll(from, -Vector3.UnitY)[0].Node.Name); // what an ordinary ray meets first
+
+        Assert.True(_f.Physics.RaycastStatic(new Vector3(2, 10, 0), -Vector3.UnitY, out var beside));
+        Assert.Equal("floor", beside.Node.Name);
+        Assert.False(_f.Physics.RaycastStatic(from, -Vector3.UnitY, out _, maxDistance: 9.4f));
+        Assert.False(_f.Physics.RaycastStatic(from, Vector3.UnitY, out _));
+    }
 }
