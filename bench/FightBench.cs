@@ -45,30 +45,10 @@ public class FightBench
             network: new NetworkMonitor(static () => NetworkReach.LocalNetwork, watch: false));
         if (!_world.LoadScene(GameScenes.Gameplay)) throw new InvalidOperationException("The gameplay scene did not load.");
         _world.Step(90); // the start's put-away is over
-        var player = GameManager.instance!.player;
-        player.GetComponent<HealthController>()!.current_health = int.MaxValue / 2;
-        if (fight)
-        {
-            var wave = _world.Find("Crowd wave")!;
-            var crowd = wave.GetChild(1);
-            for (var i = 0; i < crowd.ChildCount; i++) crowd.GetChild(i).GetComponent<CharacterHealth>()!.TrackHealth = false;
-            wave.GetChild(0).GetComponent<WavePickup>()!.OnCollected.Invoke();
-            for (var i = 0; i < crowd.ChildCount; i++) crowd.GetChild(i).GetComponent<CharacterHealth>()!.TrackHealth = false;
-            foreach (var g in _world.FindComponents<GobbloxController>())
-            {
-                g.newPosition = g.Node.Position;
-                g.Enabled = true;
-                g.GetComponent<ScreenHealthBar>()!.Enabled = true;
-            }
-            _world.FindComponent<GobbloxRoost>()!.SendWhenCrowdLeft = -1;
-        }
+        if (fight) PlazaFightMoment.Start(_world);
         // Past every first-time growth (paths, pools, particles, flashes): the steady state.
         for (var i = 0; i < 600; i++) FrameOf(fight);
-        if (fight)
-        {
-            if (ProjectileFlight.Of(_world).InFlight == 0 && player.GetComponentInChildren<ShooterWeapon>()!.ShotsFired == 0) throw new InvalidOperationException("The weapon did not fire.");
-            if (_world.FindComponents<GobbloxController>().Count(g => g.Enabled) != 3) throw new InvalidOperationException("The Gobblox are not all in the air.");
-        }
+        if (fight) PlazaFightMoment.Check(_world);
     }
 
     private void FrameOf(bool fight)

@@ -4,8 +4,17 @@
 //   interleaved draw [--rounds N] [--grid cubes|mixed]
 //                                      frame time of the part grid at 100, 500 and 2,000 parts: bare
 //                                      raylib per part, bare raylib instanced, the game's window
-//   interleaved level [--rounds N]    frame time of the level's meshes as the player sees them at CP1: the
-//                                      game's window against bare raylib instancing the same visible parts
+//   interleaved level [--rounds N] [--shots DIR]
+//                                      frame time of the level's meshes as the player sees them at CP1: the
+//                                      game's window against bare raylib instancing the same visible parts;
+//                                      with --shots, a picture of each side's frame in DIR (ours.png, bare.png)
+//   interleaved fight [--rounds N] [--shots DIR]
+//                                      frame time of the plaza's fight (the zombies with their outlines,
+//                                      the Gobblox in the air) as the player sees it: the game's window
+//                                      held at one moment of the fight against bare raylib instancing the
+//                                      same parts and hulls, and the game's window with the fight running
+//                                      (its simulation inside the figure); with --shots, a picture of each
+//                                      side's frame in DIR (ours.png, bare.png)
 //   interleaved startup [--rounds N] [--game DIR] [--bare DIR]
 //                                      first presented frame: the bare program's empty window against the
 //                                      game's empty scene (--scene empty), its content frame (parts and
@@ -30,9 +39,10 @@ public static class Interleaved
         switch (what)
         {
             case "draw": Draw(rounds, here, Option(rest, "--grid") ?? "cubes"); break;
-            case "level": Level(rounds, here); break;
+            case "level": Level(rounds, here, Option(rest, "--shots")); break;
+            case "fight": Fight(rounds, here, Option(rest, "--shots")); break;
             case "startup": Startup(rounds, Option(rest, "--game") ?? here, Option(rest, "--bare") ?? here); break;
-            default: throw new ArgumentException($"interleaved: '{what}' is none of draw, level and startup.");
+            default: throw new ArgumentException($"interleaved: '{what}' is none of draw, level, fight and startup.");
         }
         return true;
     }
@@ -66,25 +76,77 @@ public static class Interleaved
         }
     }
 
-    private static void Level(int rounds, string here)
+    private static void Level(int rounds, string here, string? shots)
     {
+        if (shots != null) Directory.CreateDirectory(shots);
         var parts = Path.Combine(Directory.CreateTempSubdirectory("gobblox-level-").FullName, "parts.txt");
         var frames = DrawFrames.ToString(CultureInfo.InvariantCulture);
         List<double> ours = [], bare = [];
-        var drawn = "";
+        string drawn = "", oursDrawn = "";
         for (var r = 0; r < rounds; r++)
         {
             // Ours first in each round: it writes the parts its view sees, which the bare program then draws.
-            ours.Add(FrameMedian(Launch(Path.Combine(here, "Gobblox.Bench.dll"), LevelDraw.Argument, frames, parts)));
-            var output = Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), "draw-level", parts, frames);
+            var last = shots != null && r == rounds - 1;
+            string[] child = [LevelDraw.Argument, frames, parts, .. last ? [Path.GetFullPath(Path.Combine(shots!, "ours.png"))] : Array.Empty<string>()];
+            var mine = Launch(Path.Combine(here, "Gobblox.Bench.dll"), child);
+            ours.Add(FrameMedian(mine));
+            oursDrawn = Line(mine, "ours drew ");
+            var output = Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), last ? [$"GOBBLOX_BARE_SHOT={Path.GetFullPath(Path.Combine(shots!, "bare.png"))}"] : [], "draw-level", parts, frames);
             bare.Add(FrameMedian(output));
             drawn = output[output.IndexOf("parts ", StringComparison.Ordinal)..].Trim();
         }
         Directory.Delete(Path.GetDirectoryName(parts)!, recursive: true);
-        Console.WriteLine($"Frame time of the level's meshes at CP1 ({drawn} in the bare program), median of {rounds} interleaved rounds of {DrawFrames} frames each (ms):");
+        Console.WriteLine($"Frame time of the level's meshes at CP1 ({drawn} in the bare program; {oursDrawn}), median of {rounds} interleaved rounds of {DrawFrames} frames each (ms):");
         Console.WriteLine("| bare instanced | ours | ours / bare |");
         Console.WriteLine("| --- | --- | --- |");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {Median(bare):0.00} | {Median(ours):0.00} | {Median(ours) / Median(bare):0.00}x |"));
+    }
+
+    private static void Fight(int rounds, string here, string? shots)
+    {
+        if (shots != null) Directory.CreateDirectory(shots);
+        var folder = Directory.CreateTempSubdirectory("gobblox-fight-").FullName;
+        var parts = Path.Combine(folder, "parts.txt");
+        var frames = DrawFrames.ToString(CultureInfo.InvariantCulture);
+        List<double> held = [], running = [], bare = [];
+        string drawn = "", ours = "", live = "";
+        try
+        {
+            for (var r = 0; r < rounds; r++)
+            {
+                // The held window first in each round: it writes the parts its view draws, which the bare program then draws.
+                string[] child = [FightDraw.Argument, "held", frames, parts];
+                var last = shots != null && r == rounds - 1;
+                if (last) child = [.. child, Path.GetFullPath(Path.Combine(shots!, "ours.png"))];
+                var output = Launch(Path.Combine(here, "Gobblox.Bench.dll"), child);
+                held.Add(FrameMedian(output));
+                ours = Line(output, "ours drew ") + ", " + Line(output, "allocated ");
+                output = Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), last ? [$"GOBBLOX_BARE_SHOT={Path.GetFullPath(Path.Combine(shots!, "bare.png"))}"] : [], "draw-fight", parts, frames);
+                bare.Add(FrameMedian(output));
+                drawn = Line(output, "parts ");
+                output = Launch(Path.Combine(here, "Gobblox.Bench.dll"), FightDraw.Argument, "running", frames);
+                running.Add(FrameMedian(output));
+                live = Line(output, "ours drew ") + ", " + Line(output, "allocated ");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        Console.WriteLine($"Frame time of the plaza's fight, median of {rounds} interleaved rounds of {DrawFrames} frames each (ms); bare: {drawn}; ours held: {ours}; ours running: {live}");
+        Console.WriteLine("| bare instanced | ours, held at the moment | ours / bare | ours, the fight running | running / bare |");
+        Console.WriteLine("| --- | --- | --- | --- | --- |");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {Median(bare):0.00} | {Median(held):0.00} | {Median(held) / Median(bare):0.00}x | {Median(running):0.00} | {Median(running) / Median(bare):0.00}x |"));
+        if (shots != null) Console.WriteLine($"Pictures of the last round's frames: {Path.Combine(shots, "ours.png")} and {Path.Combine(shots, "bare.png")}.");
+    }
+
+    private static string Line(string output, string start)
+    {
+        var at = output.IndexOf(start, StringComparison.Ordinal);
+        if (at < 0) throw new InvalidOperationException($"No '{start.Trim()}' in the program's output: {output}");
+        var end = output.IndexOf('\n', at);
+        return output[at..(end < 0 ? output.Length : end)].Trim();
     }
 
     private static void Startup(int rounds, string gameDir, string bareDir)
@@ -139,11 +201,15 @@ public static class Interleaved
     }
 
     /// <summary>Runs a program to its end and returns what it printed; dll paths run under the dotnet host.</summary>
-    private static string Launch(string program, params string[] arguments)
+    private static string Launch(string program, params string[] arguments) => Launch(program, [], arguments);
+
+    /// <summary>The same with environment variables set for the program ("NAME=VALUE").</summary>
+    private static string Launch(string program, string[] environment, params string[] arguments)
     {
         var dll = program.EndsWith(".dll", StringComparison.Ordinal);
         var info = new ProcessStartInfo(dll ? "dotnet" : program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (dll) info.ArgumentList.Add(program);
+        foreach (var e in environment) info.Environment[e[..e.IndexOf('=')]] = e[(e.IndexOf('=') + 1)..];
         foreach (var a in arguments) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
         var error = process.StandardError.ReadToEndAsync();

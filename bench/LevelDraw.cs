@@ -3,7 +3,8 @@
 // only (the screen and world canvases and the particles are switched off, since the bare program draws
 // meshes alone). Before timing, it writes the parts that its drawing can see (the same frustum test the
 // drawer makes) to a file for the bare program: the camera, then one line a part (mesh kind, colour, world
-// matrix). Then it times its frames the way the bare program times its own.
+// matrix; see ViewParts), and a picture of its frame when asked. Then it times its frames the way the
+// bare program times its own.
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -23,10 +24,10 @@ public static class LevelDraw
 {
     public const string Argument = "draw-level";
 
-    /// <summary>Runs the timed child program when the arguments ask for it ("draw-level FRAMES PARTS-FILE"); false otherwise.</summary>
+    /// <summary>Runs the timed child program when the arguments ask for it ("draw-level FRAMES PARTS-FILE [PICTURE.png]"); false otherwise.</summary>
     public static bool RunChild(string[] args)
     {
-        if (args is not [Argument, var frames, var partsFile]) return false;
+        if (args is not [Argument, var frames, var partsFile, .. var rest] || rest.Length > 1) return false;
         using var backend = DesktopBackend.Open(new DesktopOptions { VSync = false, Sound = false });
         var settings = SettingsStore.InMemory();
         settings.SetInt(StoredKeys.TutorialPassed, 1);
@@ -40,35 +41,15 @@ public static class LevelDraw
         foreach (var canvas in world.FindComponents<WorldCanvas>()) canvas.Node.SetActive(false);
         foreach (var effect in world.FindComponents<ParticleEffect>()) effect.Enabled = false;
         backend.RunFrame(World.DefaultFrameTime);
-        File.WriteAllText(partsFile, VisibleParts(world));
+        ViewParts.Write(world, partsFile, outlines: false);
+        if (rest is [var picture])
+        {
+            backend.CaptureNextFrame(picture);
+            backend.RunFrame(World.DefaultFrameTime);
+        }
         Console.WriteLine(FrameTimes.Measure(() => backend.RunFrame(World.DefaultFrameTime), int.Parse(frames, CultureInfo.InvariantCulture)));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours drew {backend.Scene.DrawnParts} parts in {backend.Scene.DrawCalls} draws"));
         world.Shutdown();
         return true;
-    }
-
-    /// <summary>"camera px py pz fx fy fz ux uy uz fov", then "kind r g b a m11 … m44" for every part the view can see.</summary>
-    private static string VisibleParts(World world)
-    {
-        var camera = world.Render.DrawingCamera!;
-        var frustum = ViewFrustum.Of(camera);
-        var text = new StringBuilder();
-        var c = CultureInfo.InvariantCulture;
-        text.AppendLine(string.Create(c, $"camera {camera.Position.X} {camera.Position.Y} {camera.Position.Z} {camera.Forward.X} {camera.Forward.Y} {camera.Forward.Z} {camera.Up.X} {camera.Up.Y} {camera.Up.Z} {camera.FieldOfView}"));
-        foreach (var renderer in world.Render.Renderers)
-        {
-            if (!renderer.IsVisible) continue;
-            var toWorld = renderer.Node.LocalToWorld;
-            if (!frustum.CanSee(renderer.Mesh.LocalBounds.Transformed(toWorld))) continue;
-            for (var p = 0; p < renderer.Mesh.PartCount; p++)
-            {
-                var part = renderer.Mesh.GetPart(p);
-                var colour = renderer.MaterialForPart(part)?.Color ?? Vector4.One;
-                // As the drawer does: a plane keeps a height of 1, so its matrix turns normals.
-                var size = part.Kind == MeshKind.Plane ? part.Size with { Y = 1 } : part.Size;
-                var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * toWorld;
-                text.AppendLine(string.Create(c, $"{(int)part.Kind} {colour.X} {colour.Y} {colour.Z} {colour.W} {m.M11} {m.M12} {m.M13} {m.M14} {m.M21} {m.M22} {m.M23} {m.M24} {m.M31} {m.M32} {m.M33} {m.M34} {m.M41} {m.M42} {m.M43} {m.M44}"));
-            }
-        }
-        return text.ToString();
     }
 }

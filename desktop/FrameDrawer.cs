@@ -13,7 +13,7 @@ internal sealed class FrameDrawer
     private readonly SceneDrawer _scene;
     private readonly CanvasDrawer _canvas;
     private readonly WorldCanvasDrawer _worldCanvas;
-    private readonly OutlineDrawer _outlines = new();
+    private readonly OutlineDrawer _outlines;
     private readonly SpriteTextures _sprites = new();
     private readonly FrameStatsOverlay _stats;
     private bool _capture;
@@ -26,6 +26,7 @@ internal sealed class FrameDrawer
     {
         _font = font;
         _scene = new SceneDrawer();
+        _outlines = new OutlineDrawer(_scene);
         _canvas = new CanvasDrawer(font, _sprites);
         _worldCanvas = new WorldCanvasDrawer(_canvas);
         _stats = new FrameStatsOverlay(font);

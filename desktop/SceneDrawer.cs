@@ -25,7 +25,7 @@ internal sealed class SceneDrawer
     private readonly PartBatches _batches = new();
     private readonly InstanceBuffer _buffer = new();
     private readonly Dictionary<RenderMaterial, (Surface Surface, Vector4 Color)> _surfaces = [];
-    private SceneShader? _shader, _flatShader;
+    private SceneShader? _shader, _smoothShader, _flatShader;
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -60,7 +60,12 @@ internal sealed class SceneDrawer
         var eye = camera.Position;
         BeginView(camera);
         Gather(scene, camera, (float)world.Clock.Time);
-        if (_batches.DrawCount > 0) DrawBatches(scene, eye);
+        if (_batches.DrawCount > 0)
+        {
+            DrawBatches(_batches, _buffer, scene, eye);
+            DrawnParts = _batches.InstanceCount;
+            DrawCalls = _batches.DrawCount;
+        }
         _particles.Draw(scene, camera);
         Raylib.EndMode3D();
     }
@@ -104,10 +109,17 @@ internal sealed class SceneDrawer
         return (surface, color);
     }
 
-    private void DrawBatches(RenderScene scene, Vector3 eye)
+    /// <summary>The unit meshes the scene's parts are drawn with (uploaded once, shared with the outline pass).</summary>
+    public PrimitiveMeshes Meshes => _meshes;
+
+    /// <summary>
+    /// Draws gathered batches with the scene's programs in the current 3-D mode: their instances uploaded
+    /// to <paramref name="buffer"/> at once, then each draw its surface's uniforms and one instanced call.
+    /// </summary>
+    public void DrawBatches(PartBatches batches, InstanceBuffer buffer, RenderScene scene, Vector3 eye)
     {
         Rlgl.DrawRenderBatchActive();
-        _buffer.Upload(_batches.Instances);
+        buffer.Upload(batches.Instances);
 
         var light = scene.MainLight;
         var direction = light == null ? -Vector3.UnitY : Mirror(Vector3.Normalize(light.Direction));
@@ -120,13 +132,16 @@ internal sealed class SceneDrawer
         var fogEnd = fog?.End ?? 0f;
         Rlgl.ActiveTextureSlot(0);
 
-        var draws = _batches.Draws;
+        var draws = batches.Draws;
         SceneShader? current = null;
         for (var i = 0; i < draws.Length; i++)
         {
             ref readonly var draw = ref draws[i];
             // Each program is compiled when a frame first needs it: a scene without parts compiles none.
-            var shader = draw.Flat ? _flatShader ??= new SceneShader(flat: true) : _shader ??= new SceneShader(flat: false);
+            var textured = draw.Surface.Texture != null;
+            var shader = draw.Flat ? _flatShader ??= new SceneShader(flat: true)
+                : textured ? _shader ??= new SceneShader(flat: false)
+                : _smoothShader ??= new SceneShader(flat: false, textured: false);
             var changed = shader != current;
             if (changed)
             {
@@ -135,16 +150,14 @@ internal sealed class SceneDrawer
             }
             if (changed || draw.Surface != draws[i - 1].Surface)
             {
-                if (!draw.Flat) Rlgl.EnableTexture(_textures.Get(draw.Surface.Texture).Id);
+                if (!draw.Flat && textured) Rlgl.EnableTexture(_textures.Get(draw.Surface.Texture).Id);
                 shader.SetSurface(draw.Surface.Mode, draw.Surface.UvTransform, draw.Surface.Pattern);
             }
-            _buffer.Draw(draw.Mesh, draw.First, draw.Count);
+            buffer.Draw(draw.Mesh, draw.First, draw.Count);
         }
         InstanceBuffer.End();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        DrawnParts = _batches.InstanceCount;
-        DrawCalls = draws.Length;
     }
 
     // Size, then the part's turn and offset in the shape: the scale multiplies the rotation's rows.
@@ -167,7 +180,8 @@ internal sealed class SceneDrawer
         _particles.Unload();
         _buffer.Unload();
         _shader?.Unload();
+        _smoothShader?.Unload();
         _flatShader?.Unload();
-        _shader = _flatShader = null;
+        _shader = _smoothShader = _flatShader = null;
     }
 }

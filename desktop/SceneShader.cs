@@ -16,8 +16,9 @@
 // Lit surfaces of both programs fade into the fog colour between the fog's start and end distances from the
 // eye (no fog: an end not beyond the start).
 //
-// Two programs with the same inputs: the general one lights each pixel, and the flat one serves
-// untextured parts of flat-faced meshes (boxes, planes). A flat face has one normal, so its light is the
+// Three programs with the same inputs: the general one lights each pixel, in a textured form and one for
+// untextured parts that samples nothing; and the flat one serves untextured parts of flat-faced meshes
+// (boxes, planes). A flat face has one normal, so its light is the
 // same at every vertex: lit once per vertex and passed flat, the picture is the same, and the software
 // rasteriser (and a phone's GPU) skips interpolating a normal and texture coordinates for every pixel.
 using System.Numerics;
@@ -75,8 +76,9 @@ internal sealed unsafe class SceneShader
         }
         """;
 
-    private const string Fragment = """
-        #version 330
+    // The general program's pixels; without TEXTURED (untextured parts: their texture would be the 1 × 1
+    // white one, whose texel is exactly 1) it samples nothing, the same colour at less cost a pixel.
+    private const string FragmentBody = """
         in vec2 fragUv;
         in vec3 fragNormal;
         flat in vec4 fragColor;
@@ -93,6 +95,7 @@ internal sealed unsafe class SceneShader
         out vec4 finalColor;
         void main()
         {
+        #if TEXTURED
             vec2 uv;
             if (mode == 2)
             {
@@ -101,8 +104,10 @@ internal sealed unsafe class SceneShader
                 uv = vec2(c * p.x - s * p.y, s * p.x + c * p.y) + 0.5 * uvTransform.xy + pattern.xy * pattern.w;
             }
             else uv = fragUv * uvTransform.xy + uvTransform.zw;
-            vec4 texel = texture(texture0, vec2(uv.x, 1.0 - uv.y));
-            vec4 base = texel * fragColor;
+            vec4 base = texture(texture0, vec2(uv.x, 1.0 - uv.y)) * fragColor;
+        #else
+            vec4 base = fragColor;
+        #endif
             if (mode == 0)
             {
                 float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
@@ -147,10 +152,11 @@ internal sealed unsafe class SceneShader
 
     private readonly int _viewProjection, _mode, _uvTransform, _pattern, _lightDirection, _lightColor, _ambient, _texture, _eye, _fogColor, _fogEnd;
 
-    /// <summary>The general program, or with <paramref name="flat"/> the one for untextured flat-faced parts.</summary>
-    public SceneShader(bool flat)
+    /// <summary>The general program (textured, or without <paramref name="textured"/> for untextured parts), or with <paramref name="flat"/> the one for untextured flat-faced parts.</summary>
+    public SceneShader(bool flat, bool textured = true)
     {
-        Shader = flat ? Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment) : Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = flat ? Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment)
+            : Raylib.LoadShaderFromMemory(Vertex, "#version 330\n#define TEXTURED " + (textured ? "1" : "0") + "\n" + FragmentBody);
         _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         _mode = Raylib.GetShaderLocation(Shader, "mode");
         _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");

@@ -23,13 +23,19 @@ public sealed unsafe class BareScene : IDisposable
     private readonly int[] _groupKinds;
     private readonly Camera3D _camera;
 
-    public BareScene(int count, bool instanced, bool mixed)
+    /// <summary>
+    /// The grid of <paramref name="count"/> parts; with <paramref name="gameMeshes"/> the round ones are the
+    /// game's indexed meshes (BareMeshes: the frame-time comparison, where raylib's generated ones, which
+    /// repeat every vertex of every triangle, would cost the bare side five times the vertex work), else
+    /// raylib's own (the start-up's frame, where generating them in C would be the quicker start).
+    /// </summary>
+    public BareScene(int count, bool instanced, bool mixed, bool gameMeshes = false)
     {
         _instanced = instanced;
         _parts = PartGrid.Parts(count, mixed);
         _meshes[PartGrid.Box] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[PartGrid.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
-        _meshes[PartGrid.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 24);
+        _meshes[PartGrid.Sphere] = gameMeshes ? BareMeshes.Sphere() : Raylib.GenMeshSphere(0.5f, 16, 24);
+        _meshes[PartGrid.Cylinder] = gameMeshes ? BareMeshes.Cylinder() : Raylib.GenMeshCylinder(0.5f, 1f, 24);
         _floor = Raylib.GenMeshPlane(PartGrid.FloorSize.X, PartGrid.FloorSize.Y, 1, 1);
         _shader = instanced ? LitShaders.Instanced() : LitShaders.PerPart();
         _materials = new Material[PartGrid.Palette.Length];
@@ -40,8 +46,8 @@ public sealed unsafe class BareScene : IDisposable
         {
             var p = _parts[i];
             var at = Mirror(p.Position);
-            // The cylinder mesh stands on its base; the others are centred.
-            if (p.Kind == PartGrid.Cylinder) at.Y -= p.Size * 0.5f;
+            // raylib's cylinder mesh stands on its base; the others are centred.
+            if (p.Kind == PartGrid.Cylinder && !gameMeshes) at.Y -= p.Size * 0.5f;
             _transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(at));
         }
         // One group a colour; part i's kind follows from its colour (i mod 6 fixes i mod 3).

@@ -9,6 +9,7 @@
 //                                  frame time
 //   draw-level PARTS-FILE FRAMES   draw the level's visible parts that the game's window wrote to
 //                                  PARTS-FILE, instanced, and time FRAMES frames the same way
+//   draw-fight PARTS-FILE FRAMES   the same for the fight's frame: its parts and its outline hulls
 // The report line is the game's own ("First frame drawn N ms after the process started."), so one
 // harness reads both.
 using System.Diagnostics;
@@ -47,28 +48,33 @@ public static class Program
             case ["draw", var count, var mode and ("perpart" or "instanced"), var frames, var grid and ("cubes" or "mixed")]:
                 Raylib.InitWindow(1280, 720, "Gobblox Rush");
                 Raylib.SetTargetFPS(0);
-                using (var scene = new BareScene(int.Parse(count, CultureInfo.InvariantCulture), mode == "instanced", grid == "mixed"))
+                using (var scene = new BareScene(int.Parse(count, CultureInfo.InvariantCulture), mode == "instanced", grid == "mixed", gameMeshes: true))
                     Console.WriteLine(FrameTimes.Measure(() => scene.Frame(null), int.Parse(frames, CultureInfo.InvariantCulture)));
                 Raylib.CloseWindow();
                 return 0;
-            case ["draw-level", var partsFile, var frames]:
+            case ["draw-level" or "draw-fight", var partsFile, var frames]:
                 Raylib.InitWindow(1280, 720, "Gobblox Rush");
                 Raylib.SetTargetFPS(0);
                 using (var level = new LevelParts(partsFile))
                 {
-                    Console.WriteLine(FrameTimes.Measure(level.Frame, int.Parse(frames, CultureInfo.InvariantCulture)));
-                    Console.WriteLine($"parts {level.Parts} draws {level.Draws}");
+                    Console.WriteLine(FrameTimes.Measure(() => level.Frame(null), int.Parse(frames, CultureInfo.InvariantCulture)));
+                    Console.WriteLine($"parts {level.Parts} outlines {level.OutlineParts} draws {level.Draws}");
                     // A picture of the last frame, to see that it is the game's view (GOBBLOX_BARE_SHOT=PATH.png).
                     if (Environment.GetEnvironmentVariable("GOBBLOX_BARE_SHOT") is { Length: > 0 } shot)
                     {
-                        level.Frame();
-                        Raylib.TakeScreenshot(shot);
+                        // Drawn again, read back before it is shown (raylib's own screenshot keeps only the file name).
+                        level.Frame(() =>
+                        {
+                            var image = Raylib.LoadImageFromScreen();
+                            Raylib.ExportImage(image, shot);
+                            Raylib.UnloadImage(image);
+                        });
                     }
                 }
                 Raylib.CloseWindow();
                 return 0;
             default:
-                Console.Error.WriteLine("usage: first-frame empty | first-frame content FONT | draw COUNT perpart|instanced FRAMES cubes|mixed | draw-level PARTS-FILE FRAMES");
+                Console.Error.WriteLine("usage: first-frame empty | first-frame content FONT | draw COUNT perpart|instanced FRAMES cubes|mixed | draw-level|draw-fight PARTS-FILE FRAMES");
                 return 2;
         }
     }
