@@ -7,7 +7,8 @@
 // directions are handed over with Z mirrored, and each part's world matrix is followed by the mirror, so
 // the picture is the one the left-handed camera sees, textures included (see PrimitiveMeshes for the
 // winding). Meshes, the shader and textures are uploaded once and reused; the frame's instances go to
-// the GPU in one upload, and each draw is a surface's few uniforms and one instanced call.
+// the GPU in one upload, and each draw is a surface's few uniforms and one instanced call, or a few
+// calls over ranges of its instances, with the commands flushed between them (see FlushBudget).
 using System.Numerics;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Render;
@@ -24,6 +25,7 @@ internal sealed class SceneDrawer
     private readonly ParticleDrawer _particles = new();
     private readonly PartBatches _batches = new();
     private readonly InstanceBuffer _buffer = new();
+    private readonly FlushBudget _flushes = new(pieces: 4, fewest: 4000);
     private readonly Dictionary<RenderMaterial, (Surface Surface, Vector4 Color)> _surfaces = [];
     private SceneShader? _shader, _smoothShader, _flatShader;
 
@@ -44,7 +46,7 @@ internal sealed class SceneDrawer
     /// <summary>Parts drawn in the last frame (after culling).</summary>
     public int DrawnParts { get; private set; }
 
-    /// <summary>Instanced draw calls of the last frame.</summary>
+    /// <summary>Instanced draws of the last frame (a large one goes to the GPU in ranges of its instances: see FlushBudget).</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Native uploads made so far (meshes, textures, instance buffers): after warm-up a steady frame makes none.</summary>
@@ -133,6 +135,9 @@ internal sealed class SceneDrawer
         Rlgl.ActiveTextureSlot(0);
 
         var draws = batches.Draws;
+        long triangles = 0;
+        for (var i = 0; i < draws.Length; i++) triangles += (long)draws[i].Mesh.TriangleCount * draws[i].Count;
+        _flushes.Start(triangles);
         SceneShader? current = null;
         for (var i = 0; i < draws.Length; i++)
         {
@@ -153,7 +158,14 @@ internal sealed class SceneDrawer
                 if (!draw.Flat && textured) Rlgl.EnableTexture(_textures.Get(draw.Surface.Texture).Id);
                 shader.SetSurface(draw.Surface.Mode, draw.Surface.UvTransform, draw.Surface.Pattern);
             }
-            buffer.Draw(draw.Mesh, draw.First, draw.Count);
+            for (int first = draw.First, left = draw.Count; left > 0;)
+            {
+                var n = _flushes.Take(draw.Mesh.TriangleCount, left);
+                buffer.Draw(draw.Mesh, first, n);
+                first += n;
+                left -= n;
+                if (_flushes.Spent()) GlCommands.Flush();
+            }
         }
         InstanceBuffer.End();
         Rlgl.DisableTexture();
