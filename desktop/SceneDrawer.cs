@@ -25,7 +25,7 @@ internal sealed class SceneDrawer
     private readonly ParticleDrawer _particles = new();
     private readonly PartBatches _batches = new();
     private readonly InstanceBuffer _buffer = new();
-    private readonly FlushBudget _flushes = new(pieces: 4, fewest: 4000);
+    private readonly FlushBudget _flushes = new(pieces: 4, fewest: 20000);
     private readonly Dictionary<RenderMaterial, (Surface Surface, Vector4 Color)> _surfaces = [];
     private SceneShader? _shader, _smoothShader, _flatShader;
 

@@ -23,6 +23,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        HeapTuning.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         switch (args)
         {

@@ -8,7 +8,7 @@ public class FlushBudgetTests
     // Issues the draws (triangles of the mesh, instances) as the scene drawer does; returns the ranges and the triangles issued before each flush.
     private static (List<(int Draw, int First, int Count)> Ranges, List<long> Flushes, int Budget) Issue((int Triangles, int Count)[] draws)
     {
-        var budget = new FlushBudget(pieces: 4, fewest: 4000);
+        var budget = new FlushBudget(pieces: 4, fewest: 20_000);
         budget.Start(draws.Sum(d => (long)d.Triangles * d.Count));
         List<(int, int, int)> ranges = [];
         List<long> flushes = [];
@@ -31,6 +31,8 @@ public class FlushBudgetTests
     {
         // The level's view: boxes, then 73 spheres in one draw, then more.
         { [(12, 147), (720, 73), (96, 61), (768, 6), (720, 24), (2, 3)], 3 },
+        // 2,000 boxes: a piece is never under 20,000 triangles, so one flush.
+        { [(12, 2000)], 1 },
         // A small pass is not cut: no flush, one range a draw.
         { [(12, 100), (96, 10)], 0 },
         // An instance of more triangles than the budget goes alone, one flush after each.
