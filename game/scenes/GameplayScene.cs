@@ -25,15 +25,15 @@ public static class GameplayScene
 
     /// <summary>
     /// Starts the level's own first-time work on worker threads, for a run that starts at the level: its
-    /// physics simulation is made, its sounds are synthesised, the pictures of its panels and indicators
-    /// painted and the level built once (see WarmUp) while the window opens, so the scene's build finds
-    /// them made (it waits for any still under way).
+    /// physics simulation is made, its sounds are synthesised and the pictures of its panels and
+    /// indicators painted while the window opens, so the scene's build finds them made (it waits for any
+    /// still under way).
     /// </summary>
     public static void PrepareAhead()
     {
-        if (_warmUp != null) return;
+        if (_prepared != null) return;
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _warmUp = done.Task;
+        _prepared = done.Task;
         // A thread of its own, which fans the work out to the pool: the main thread does not wait for the
         // pool's start-up, which its first task would.
         new Thread(() =>
@@ -44,7 +44,6 @@ public static class GameplayScene
                 SoundBank.SynthesiseAhead();
                 IndicatorTemplates.PaintAhead();
                 foreach (var picture in PanelPictures) _ = Task.Run(picture);
-                WarmUp();
             }
             finally
             {
@@ -54,36 +53,12 @@ public static class GameplayScene
     }
 
     // The prepared work's task, which the scene's build waits for.
-    private static Task? _warmUp;
-
-    /// <summary>
-    /// Builds the level once in a world of its own and lets it go, nothing of it joined to any world:
-    /// most of a first build's time is the code of its builders and components being loaded and
-    /// prepared, which this pays on the worker, so the real build runs warm. A failure here is left to
-    /// the real build to report.
-    /// </summary>
-    private static void WarmUp()
-    {
-        World? world = null;
-        try
-        {
-            world = new World(GameScenes.CreateBuildList());
-            BuildContent(SceneContent.Unloaded(world, world.BuildList.Find(GameScenes.Gameplay)!));
-        }
-        catch (Exception)
-        {
-            // The real build meets the same fault and reports it.
-        }
-        finally
-        {
-            world?.Shutdown();
-        }
-    }
+    private static Task? _prepared;
 
     public static void Build(SceneContent scene)
     {
-        // The warm-up shares the builders' static pictures and tables: it is over before the real build.
-        _warmUp?.Wait();
+        // The work ahead makes the builders' static pictures and sounds: it is over before the real build.
+        _prepared?.Wait();
         BuildContent(scene);
     }
 

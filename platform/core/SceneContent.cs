@@ -11,13 +11,6 @@ public sealed class SceneContent
         Entry = entry;
     }
 
-    /// <summary>
-    /// Content to build a scene into outside a load, which nothing ever joins to the world: a warm-up
-    /// builds a scene once on a worker, with a world of its own, and lets it go, so that the real load
-    /// runs code that is already loaded and prepared.
-    /// </summary>
-    public static SceneContent Unloaded(World world, SceneEntry entry) => new(world, entry);
-
     /// <summary>The world the scene will join (for its clock, random source and settings).</summary>
     public World World { get; }
     public SceneEntry Entry { get; }

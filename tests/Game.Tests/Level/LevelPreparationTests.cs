@@ -6,12 +6,12 @@ namespace Gobblox.Tests.Level;
 public class LevelPreparationTests
 {
     [Fact]
-    public void A_level_built_after_its_warm_up_is_whole_and_its_own_and_the_level_before_keeps_all_it_had()
+    public void A_level_built_after_its_work_ahead_is_whole_and_its_own_and_the_level_before_keeps_all_it_had()
     {
         using var before = new LevelFixture();
         var first = Tree(before.World);
 
-        // A run started at the level prepares it on workers (a throwaway build among it); the next build waits for that.
+        // A run started at the level prepares its sounds, pictures and physics on workers; the next build waits for that.
         GameplayScene.PrepareAhead();
         using var after = new LevelFixture();
         var second = Tree(after.World);
