@@ -17,7 +17,7 @@ internal sealed unsafe class PrimitiveMeshes
     private const int Slices = 24;
     private const int Rings = 16;
 
-    private Mesh? _box, _sphere, _cylinder, _plane;
+    private Mesh? _box, _sphere, _cylinder, _plane, _flatBox;
     private readonly Dictionary<int, Mesh> _capsules = [];
 
     /// <summary>Meshes uploaded so far.</summary>
@@ -41,12 +41,19 @@ internal sealed unsafe class PrimitiveMeshes
         }
     }
 
+    /// <summary>
+    /// The mesh a part is drawn with by the flat program (untextured, lit once a vertex): a box is its eight
+    /// corners (see FlatBox), anything else the part's own mesh.
+    /// </summary>
+    public Mesh ForFlat(in MeshPart part) =>
+        part.Kind == MeshKind.Box ? _flatBox ??= UploadFlatBox() : For(part);
+
     public void Unload()
     {
-        foreach (var m in new[] { _box, _sphere, _cylinder, _plane })
+        foreach (var m in new[] { _box, _sphere, _cylinder, _plane, _flatBox })
             if (m is { } mesh) Raylib.UnloadMesh(mesh);
         foreach (var m in _capsules.Values) Raylib.UnloadMesh(m);
-        _box = _sphere = _cylinder = _plane = null;
+        _box = _sphere = _cylinder = _plane = _flatBox = null;
         _capsules.Clear();
     }
 
@@ -100,6 +107,84 @@ internal sealed unsafe class PrimitiveMeshes
             OutwardQuad(b, i0, i1, i2, i3, n);
         }
         return b;
+    }
+
+    // The box of the flat program: its eight corners and twelve triangles, each face's light taken from one
+    // corner. The flat program passes a face its colour from the provoking vertex (GL's default, the last of
+    // a triangle), so each face is split along the diagonal through a corner of its own that carries the
+    // face's normal; six of the corners are matched to the six faces, one each, and two carry none. A box
+    // costs the vertex stage 8 vertices instead of 24, for the same picture: positions, fog and colours are
+    // those of the 24-vertex box's corners. (No texture coordinates: the flat program samples none.)
+    private static readonly (Vector3 Normal, Vector3 Corner)[] FlatFaces =
+    [
+        (Vector3.UnitX, new(0.5f, 0.5f, 0.5f)),
+        (-Vector3.UnitX, new(-0.5f, -0.5f, -0.5f)),
+        (Vector3.UnitY, new(-0.5f, 0.5f, 0.5f)),
+        (-Vector3.UnitY, new(0.5f, -0.5f, -0.5f)),
+        (Vector3.UnitZ, new(0.5f, -0.5f, 0.5f)),
+        (-Vector3.UnitZ, new(-0.5f, 0.5f, -0.5f)),
+    ];
+
+    private static int CornerIndex(Vector3 c) => (c.X > 0 ? 1 : 0) | (c.Y > 0 ? 2 : 0) | (c.Z > 0 ? 4 : 0);
+
+    /// <summary>The eight corners (index: x bit 0, y bit 1, z bit 2) with their normals, and the triangles wound outward, each face's own corner last.</summary>
+    internal static (Vector3[] Positions, Vector3[] Normals, int[] Triangles) FlatBox()
+    {
+        var positions = new Vector3[8];
+        var normals = new Vector3[8];
+        for (var i = 0; i < 8; i++)
+        {
+            positions[i] = new Vector3((i & 1) != 0 ? 0.5f : -0.5f, (i & 2) != 0 ? 0.5f : -0.5f, (i & 4) != 0 ? 0.5f : -0.5f);
+            normals[i] = Vector3.UnitY;
+        }
+        var triangles = new List<int>(36);
+        foreach (var (n, own) in FlatFaces)
+        {
+            normals[CornerIndex(own)] = n;
+            // The face's corners counter-clockwise seen from outside (u × v = n).
+            var (u, v) = FaceAxes(n);
+            var centre = n * 0.5f;
+            int[] corners =
+            [
+                CornerIndex(centre + (u + v) * 0.5f), CornerIndex(centre + (v - u) * 0.5f),
+                CornerIndex(centre - (u + v) * 0.5f), CornerIndex(centre + (u - v) * 0.5f),
+            ];
+            var start = Array.IndexOf(corners, CornerIndex(own));
+            int q(int k) => corners[(start + 1 + k) % 4];
+            // q(3) is the face's own corner: both triangles end on it.
+            triangles.AddRange([q(0), q(1), q(3), q(1), q(2), q(3)]);
+        }
+        return (positions, normals, [.. triangles]);
+    }
+
+    private static (Vector3 U, Vector3 V) FaceAxes(Vector3 n)
+    {
+        var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+        var v = Vector3.Cross(n, u);
+        return (u, v);
+    }
+
+    private Mesh UploadFlatBox()
+    {
+        var (positions, normals, triangles) = FlatBox();
+        Uploads++;
+        var mesh = new Mesh(positions.Length, triangles.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        positions.CopyTo(mesh.VerticesAs<Vector3>());
+        normals.CopyTo(mesh.NormalsAs<Vector3>());
+        var indices = mesh.IndicesAs<ushort>();
+        // Wound the other way round for the mirror, as every mesh here is, keeping each face's own corner last.
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            indices[t] = (ushort)triangles[t + 1];
+            indices[t + 1] = (ushort)triangles[t];
+            indices[t + 2] = (ushort)triangles[t + 2];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     private static Builder Plane()

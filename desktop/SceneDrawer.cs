@@ -93,8 +93,8 @@ internal sealed class SceneDrawer
                 var matrix = PartMatrix(part) * toWorld;
                 var (surface, color) = SurfaceOf(renderer.MaterialForPart(part), time);
                 var instance = PartInstance.From(matrix, color);
-                var mesh = _meshes.For(part);
                 var faceted = part.Kind is MeshKind.Box or MeshKind.Plane;
+                var mesh = faceted && surface.Texture == null ? _meshes.ForFlat(part) : _meshes.For(part);
                 if (color.W < 0.999f) _batches.AddTranslucent(mesh, faceted, surface, instance, Vector3.DistanceSquared(matrix.Translation, eye));
                 else _batches.AddOpaque(mesh, faceted, surface, instance);
             }
