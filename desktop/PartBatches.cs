@@ -71,7 +71,11 @@ internal sealed class PartBatches
         InstanceCount = DrawCount = 0;
     }
 
-    public void AddOpaque(in Mesh mesh, bool faceted, in Surface surface, in PartInstance instance)
+    public void AddOpaque(in Mesh mesh, bool faceted, in Surface surface, in PartInstance instance) =>
+        AddTo(BatchOf(mesh, faceted, surface), instance);
+
+    /// <summary>The opaque batch of parts of this mesh and surface, begun if the frame has none yet.</summary>
+    public int BatchOf(in Mesh mesh, bool faceted, in Surface surface)
     {
         if (!_batchOf.TryGetValue((mesh.VaoId, surface), out var batch))
         {
@@ -80,9 +84,17 @@ internal sealed class PartBatches
             _batches[batch] = new Draw { Mesh = mesh, Flat = faceted && surface.Texture == null, Surface = surface };
             _batchOf.Add((mesh.VaoId, surface), batch);
         }
+        return batch;
+    }
+
+    /// <summary>An opaque part of a batch this frame's BatchOf gave.</summary>
+    public void AddTo(int batch, in PartInstance instance)
+    {
         _batches[batch].Count++;
-        Grow(ref _staged, _stagedCount + 1);
-        _staged[_stagedCount++] = new Staged { Batch = batch, Instance = instance };
+        if (_stagedCount == _staged.Length) Grow(ref _staged, _stagedCount + 1);
+        ref var staged = ref _staged[_stagedCount++];
+        staged.Batch = batch;
+        staged.Instance = instance;
     }
 
     public void AddTranslucent(in Mesh mesh, bool faceted, in Surface surface, in PartInstance instance, float distance)

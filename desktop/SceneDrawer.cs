@@ -26,7 +26,7 @@ internal sealed class SceneDrawer
     private readonly PartBatches _batches = new();
     private readonly InstanceBuffer _buffer = new();
     private readonly FlushBudget _flushes = new(pieces: 4, fewest: 20000);
-    private readonly Dictionary<RenderMaterial, (Surface Surface, Vector4 Color)> _surfaces = [];
+    private readonly Dictionary<(RenderMaterial, MeshKind), Drawn> _drawn = [];
     private SceneShader? _shader, _smoothShader, _flatShader;
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -72,13 +72,29 @@ internal sealed class SceneDrawer
         Raylib.EndMode3D();
     }
 
+    // What the frame has learnt of one material drawn with one mesh: its colour, and the batch its opaque
+    // parts join (or that they are translucent, with the surface and mesh a translucent part needs).
+    private struct Drawn
+    {
+        public Vector4 Color;
+        public int Batch;
+        public Surface Surface;
+        public bool Faceted;
+        public Mesh Mesh;
+    }
+
     private void Gather(RenderScene scene, SceneCamera camera, float time)
     {
         _batches.Clear();
-        _surfaces.Clear();
+        _drawn.Clear();
         var frustum = ViewFrustum.Of(camera);
         var eye = camera.Position;
         var renderers = scene.Renderers;
+        // Neighbouring parts mostly share a material and a mesh: the last pair's memo is kept at hand.
+        RenderMaterial? lastMaterial = null;
+        MeshKind lastKind = MeshKind.Box;
+        var lastKnown = false;
+        Drawn last = default;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -90,25 +106,42 @@ internal sealed class SceneDrawer
             for (var p = 0; p < parts.Length; p++)
             {
                 ref readonly var part = ref parts[p];
-                var matrix = PartMatrix(part) * toWorld;
-                var (surface, color) = SurfaceOf(renderer.MaterialForPart(part), time);
-                var instance = PartInstance.From(matrix, color);
-                var faceted = part.Kind is MeshKind.Box or MeshKind.Plane;
-                var mesh = faceted && surface.Texture == null ? _meshes.ForFlat(part) : _meshes.For(part);
-                if (color.W < 0.999f) _batches.AddTranslucent(mesh, faceted, surface, instance, Vector3.DistanceSquared(matrix.Translation, eye));
-                else _batches.AddOpaque(mesh, faceted, surface, instance);
+                var material = renderer.MaterialForPart(part);
+                // A capsule's mesh follows its proportions, so only the other kinds reuse the last memo by kind.
+                if (!lastKnown || material != lastMaterial || part.Kind != lastKind || part.Kind == MeshKind.Capsule)
+                {
+                    last = DrawnOf(material, part, time);
+                    lastMaterial = material;
+                    lastKind = part.Kind;
+                    lastKnown = true;
+                }
+                var matrix = Placed(part, toWorld);
+                var instance = PartInstance.From(matrix, last.Color);
+                if (last.Batch < 0) _batches.AddTranslucent(last.Mesh, last.Faceted, last.Surface, instance, Vector3.DistanceSquared(matrix.Translation, eye));
+                else _batches.AddTo(last.Batch, instance);
             }
         }
         _batches.Finish();
     }
 
-    private (Surface, Vector4) SurfaceOf(RenderMaterial? material, float time)
+    // A capsule's mesh follows its proportions; every other kind's mesh follows from the kind and the surface.
+    private Drawn DrawnOf(RenderMaterial? material, in MeshPart part, float time)
     {
-        if (material == null) return (Surface.Plain, Vector4.One);
-        if (_surfaces.TryGetValue(material, out var known)) return known;
-        var surface = Surface.Of(material, time, out var color);
-        _surfaces.Add(material, (surface, color));
-        return (surface, color);
+        var remembered = material != null && part.Kind != MeshKind.Capsule;
+        if (remembered && _drawn.TryGetValue((material!, part.Kind), out var known)) return known;
+        var (surface, color) = Surface.Of(material, time);
+        var faceted = part.Kind is MeshKind.Box or MeshKind.Plane;
+        var mesh = faceted && surface.Texture == null ? _meshes.ForFlat(part) : _meshes.For(part);
+        var drawn = new Drawn
+        {
+            Color = color,
+            Batch = color.W < 0.999f ? -1 : _batches.BatchOf(mesh, faceted, surface),
+            Surface = surface,
+            Faceted = faceted,
+            Mesh = mesh,
+        };
+        if (remembered) _drawn.Add((material!, part.Kind), drawn);
+        return drawn;
     }
 
     /// <summary>The unit meshes the scene's parts are drawn with (uploaded once, shared with the outline pass).</summary>
@@ -170,6 +203,19 @@ internal sealed class SceneDrawer
         InstanceBuffer.End();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+    }
+
+    // The part's world matrix. Most parts are one unturned, centred part of their shape, whose matrix is the
+    // node's with its first three rows scaled by the size: that saves the full product.
+    private static Matrix4x4 Placed(in MeshPart part, in Matrix4x4 toWorld)
+    {
+        if (!part.Rotation.IsIdentity || part.Offset != Vector3.Zero) return PartMatrix(part) * toWorld;
+        var size = part.Kind == MeshKind.Plane ? part.Size with { Y = 1 } : part.Size;
+        var m = toWorld;
+        m.M11 *= size.X; m.M12 *= size.X; m.M13 *= size.X; m.M14 *= size.X;
+        m.M21 *= size.Y; m.M22 *= size.Y; m.M23 *= size.Y; m.M24 *= size.Y;
+        m.M31 *= size.Z; m.M32 *= size.Z; m.M33 *= size.Z; m.M34 *= size.Z;
+        return m;
     }
 
     // Size, then the part's turn and offset in the shape: the scale multiplies the rotation's rows.

@@ -11,6 +11,8 @@ internal readonly record struct Surface(int Mode, ImageTexture? Texture, Vector4
     public static readonly Surface Plain = new(SceneShader.Lit, null, new Vector4(1, 1, 0, 0), Vector4.Zero);
 
     /// <summary>The material's surface and colour at game time <paramref name="time"/> (no material: plain white Lit).</summary>
+    public static (Surface Surface, Vector4 Color) Of(RenderMaterial? material, float time) => (Of(material, time, out var color), color);
+
     public static Surface Of(RenderMaterial? material, float time, out Vector4 color)
     {
         if (material == null)
