@@ -47,7 +47,7 @@ public class DrawBench
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Gobblox Rush");
         Raylib.SetTargetFPS(0);
-        _bare = new BareScene(Parts, instanced, Mixed);
+        _bare = new BareScene(Parts, instanced ? BareScene.Way.Instanced : BareScene.Way.PerPart, Mixed);
         for (var i = 0; i < FrameTimes.WarmUp; i++) _bare.Frame(null);
     }
 

@@ -3,7 +3,9 @@
 // figures are the medians over the rounds, and the ratios are ours over the bare program's.
 //   interleaved draw [--rounds N] [--grid cubes|mixed]
 //                                      frame time of the part grid at 100, 500 and 2,000 parts: bare
-//                                      raylib per part, bare raylib instanced, the game's window
+//                                      raylib per part, instanced and merged (the parts placed into meshes
+//                                      before the frame), the game's window; and the bare frame with no
+//                                      parts, what every way pays before it draws one
 //   interleaved level [--rounds N] [--shots DIR]
 //                                      frame time of the level's meshes as the player sees them at CP1: the
 //                                      game's window against bare raylib instancing the same visible parts;
@@ -50,29 +52,36 @@ public static class Interleaved
     private static void Draw(int rounds, string here, string grid)
     {
         int[] counts = [100, 500, 2000];
-        string[] variants = ["bare per part", "bare instanced", "ours"];
-        var medians = new List<double>[counts.Length, variants.Length];
+        // The frame alone (no parts: the sky, the floor, presenting) once a round, then each way at each count.
+        string[] ways = ["perpart", "instanced", "merged"];
+        var medians = new List<double>[counts.Length, ways.Length + 1];
         foreach (var i in Enumerable.Range(0, counts.Length))
-            foreach (var v in Enumerable.Range(0, variants.Length)) medians[i, v] = [];
+            foreach (var v in Enumerable.Range(0, ways.Length + 1)) medians[i, v] = [];
+        List<double> empty = [];
+        var frames = DrawFrames.ToString(CultureInfo.InvariantCulture);
+        var bare = Path.Combine(here, "Gobblox.BareRaylib.dll");
         for (var r = 0; r < rounds; r++)
+        {
+            empty.Add(FrameMedian(Launch(bare, "draw", "0", "instanced", frames, grid)));
             for (var i = 0; i < counts.Length; i++)
             {
                 var n = counts[i].ToString(CultureInfo.InvariantCulture);
-                var frames = DrawFrames.ToString(CultureInfo.InvariantCulture);
-                medians[i, 0].Add(FrameMedian(Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), "draw", n, "perpart", frames, grid)));
-                medians[i, 1].Add(FrameMedian(Launch(Path.Combine(here, "Gobblox.BareRaylib.dll"), "draw", n, "instanced", frames, grid)));
-                medians[i, 2].Add(FrameMedian(Launch(Path.Combine(here, "Gobblox.Bench.dll"), DrawPrimitives.DrawArgument, n, frames, grid)));
+                for (var v = 0; v < ways.Length; v++)
+                    medians[i, v].Add(FrameMedian(Launch(bare, "draw", n, ways[v], frames, grid)));
+                medians[i, ways.Length].Add(FrameMedian(Launch(Path.Combine(here, "Gobblox.Bench.dll"), DrawPrimitives.DrawArgument, n, frames, grid)));
             }
-        Console.WriteLine($"Frame time of the {grid} grid, median of {rounds} interleaved rounds of {DrawFrames} frames each (ms):");
-        Console.WriteLine("| parts | bare per part | bare instanced | ours | ours / instanced | ours / per part |");
-        Console.WriteLine("| --- | --- | --- | --- | --- | --- |");
+        }
+        Console.WriteLine($"Frame time of the {grid} grid, median of {rounds} interleaved rounds of {DrawFrames} frames each (ms); the frame with no parts (sky, floor, presenting): {Median(empty).ToString("0.00", CultureInfo.InvariantCulture)} ms");
+        Console.WriteLine("| parts | bare per part | bare instanced | bare merged | ours | ours / instanced | ours / per part | ours / merged |");
+        Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- |");
         for (var i = 0; i < counts.Length; i++)
         {
             var perPart = Median(medians[i, 0]);
             var instanced = Median(medians[i, 1]);
-            var ours = Median(medians[i, 2]);
+            var merged = Median(medians[i, 2]);
+            var ours = Median(medians[i, 3]);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {counts[i]} | {perPart:0.00} | {instanced:0.00} | {ours:0.00} | {ours / instanced:0.00}x | {ours / perPart:0.00}x |"));
+                $"| {counts[i]} | {perPart:0.00} | {instanced:0.00} | {merged:0.00} | {ours:0.00} | {ours / instanced:0.00}x | {ours / perPart:0.00}x | {ours / merged:0.00}x |"));
         }
     }
 

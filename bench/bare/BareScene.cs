@@ -1,7 +1,9 @@
 // The grid of parts drawn by raylib alone, the fastest plain ways it offers: meshes uploaded once, a lit
-// shader, and either one DrawMesh call per part or one DrawMeshInstanced call per colour (the matrices
-// gathered once, outside the frame). The floor is one more mesh. Mirroring Z puts the left-handed
-// world's picture in raylib's right-handed space.
+// shader, and one DrawMesh call per part, one DrawMeshInstanced call per colour (the matrices gathered
+// once, outside the frame), or (merged) each colour's parts placed once, before the frame, into meshes of
+// their own drawn by one DrawMesh call each, so a frame does nothing for a part but draw its vertices:
+// the least a program can do to draw parts that do not move. The floor is one more mesh. Mirroring Z
+// puts the left-handed world's picture in raylib's right-handed space.
 using System.Numerics;
 using Raylib_cs;
 
@@ -11,7 +13,10 @@ public sealed unsafe class BareScene : IDisposable
 {
     private static readonly Color Sky = new(115, 158, 209, 255);
 
-    private readonly bool _instanced;
+    public enum Way { PerPart, Instanced, Merged }
+
+    private readonly Way _way;
+    private readonly List<(Mesh Mesh, int Colour)> _merged = [];
     private readonly PartGrid.Part[] _parts;
     private readonly Mesh[] _meshes = new Mesh[3];
     private readonly Mesh _floor;
@@ -29,9 +34,10 @@ public sealed unsafe class BareScene : IDisposable
     /// repeat every vertex of every triangle, would cost the bare side five times the vertex work), else
     /// raylib's own (the start-up's frame, where generating them in C would be the quicker start).
     /// </summary>
-    public BareScene(int count, bool instanced, bool mixed, bool gameMeshes = false)
+    public BareScene(int count, Way way, bool mixed, bool gameMeshes = false)
     {
-        _instanced = instanced;
+        _way = way;
+        var instanced = way == Way.Instanced;
         _parts = PartGrid.Parts(count, mixed);
         _meshes[PartGrid.Box] = Raylib.GenMeshCube(1, 1, 1);
         _meshes[PartGrid.Sphere] = gameMeshes ? BareMeshes.Sphere() : Raylib.GenMeshSphere(0.5f, 16, 24);
@@ -59,6 +65,9 @@ public sealed unsafe class BareScene : IDisposable
             _groups[c] = [.. members.Select(i => _transforms[i])];
             _groupKinds[c] = members.Length > 0 ? _parts[members[0]].Kind : PartGrid.Box;
         }
+        if (way == Way.Merged)
+            for (var c = 0; c < _groups.Length; c++)
+                Merge(_meshes[_groupKinds[c]], _groups[c], c);
         _camera = new Camera3D(Mirror(PartGrid.CameraPosition), Mirror(PartGrid.CameraTarget), Vector3.UnitY, PartGrid.FieldOfView, CameraProjection.Perspective);
     }
 
@@ -69,7 +78,11 @@ public sealed unsafe class BareScene : IDisposable
         Raylib.ClearBackground(Sky);
         Raylib.BeginMode3D(_camera);
         Raylib.DrawMesh(_floor, _floorMaterial, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(Mirror(PartGrid.FloorCentre))));
-        if (_instanced)
+        if (_way == Way.Merged)
+        {
+            foreach (var (mesh, colour) in _merged) Raylib.DrawMesh(mesh, _materials[colour], Matrix4x4.Identity);
+        }
+        else if (_way == Way.Instanced)
         {
             for (var c = 0; c < _groups.Length; c++)
                 if (_groups[c].Length > 0)
@@ -85,6 +98,42 @@ public sealed unsafe class BareScene : IDisposable
         Raylib.EndDrawing();
     }
 
+    // The parts' vertices placed by their matrices into meshes of at most 65,536 vertices (16-bit indices).
+    private void Merge(Mesh unit, Matrix4x4[] placements, int colour)
+    {
+        var perMesh = Math.Max(1, 65536 / unit.VertexCount);
+        var unitIndices = unit.TriangleCount * 3;
+        var positions = unit.VerticesAs<Vector3>();
+        var normals = unit.NormalsAs<Vector3>();
+        var indices = unit.Indices == null ? null : unit.IndicesAs<ushort>().ToArray();
+        for (var first = 0; first < placements.Length; first += perMesh)
+        {
+            var n = Math.Min(perMesh, placements.Length - first);
+            var mesh = new Mesh(unit.VertexCount * n, unit.TriangleCount * n);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocIndices();
+            var v = mesh.VerticesAs<Vector3>();
+            var vn = mesh.NormalsAs<Vector3>();
+            var ix = mesh.IndicesAs<ushort>();
+            for (var k = 0; k < n; k++)
+            {
+                // The matrices are kept transposed for raylib's column vectors.
+                var m = Matrix4x4.Transpose(placements[first + k]);
+                var baseVertex = k * unit.VertexCount;
+                for (var i = 0; i < unit.VertexCount; i++)
+                {
+                    v[baseVertex + i] = Vector3.Transform(positions[i], m);
+                    vn[baseVertex + i] = Vector3.Normalize(Vector3.TransformNormal(normals[i], m));
+                }
+                for (var i = 0; i < unitIndices; i++)
+                    ix[k * unitIndices + i] = (ushort)(baseVertex + (indices == null ? i : indices[i]));
+            }
+            Raylib.UploadMesh(ref mesh, false);
+            _merged.Add((mesh, colour));
+        }
+    }
+
     private static Material MaterialOf(Shader shader, Vector4 colour)
     {
         var material = Raylib.LoadMaterialDefault();
@@ -98,6 +147,7 @@ public sealed unsafe class BareScene : IDisposable
     public void Dispose()
     {
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        foreach (var (m, _) in _merged) Raylib.UnloadMesh(m);
         Raylib.UnloadMesh(_floor);
     }
 }
