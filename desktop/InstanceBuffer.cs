@@ -28,7 +28,8 @@ internal sealed unsafe class InstanceBuffer
             Rlgl.UpdateVertexBuffer(_vbo, data, instances.Length * PartInstance.Stride, 0);
     }
 
-    public void Draw(in Mesh mesh, int first, int count)
+    /// <summary>Instances first to first + count - 1 of the buffer, each the mesh's indices from indexFirst, indexCount of them.</summary>
+    public void Draw(in Mesh mesh, int indexFirst, int indexCount, int first, int count)
     {
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(_vbo);
@@ -39,7 +40,7 @@ internal sealed unsafe class InstanceBuffer
             Rlgl.EnableVertexAttribute(location);
             Rlgl.SetVertexAttributeDivisor(location, 1);
         }
-        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        Rlgl.DrawVertexArrayElementsInstanced(indexFirst, indexCount, null, count);
     }
 
     public static void End()

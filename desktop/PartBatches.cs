@@ -15,6 +15,8 @@ internal sealed class PartBatches
     public struct Draw
     {
         public Mesh Mesh;
+        /// <summary>The range of the mesh's indices drawn: the whole mesh, or a box's faces turned to the eye (BoxFaces).</summary>
+        public int IndexFirst, IndexCount;
         /// <summary>Untextured parts of a flat-faced mesh: the flat program draws them.</summary>
         public bool Flat;
         public Surface Surface;
@@ -38,7 +40,7 @@ internal sealed class PartBatches
         public int Arrival;
     }
 
-    private readonly Dictionary<(uint Vao, Surface Surface), int> _batchOf = [];
+    private readonly Dictionary<(uint Vao, int IndexFirst, Surface Surface), int> _batchOf = [];
     // Sorting through cached delegates: a struct comparer would be boxed (and its Compare wrapped) on every sort.
     private readonly Comparison<int> _byProgramAndMode;
     private static readonly Comparison<Translucent> FarthestFirst = (a, b) =>
@@ -75,14 +77,17 @@ internal sealed class PartBatches
         AddTo(BatchOf(mesh, faceted, surface), instance);
 
     /// <summary>The opaque batch of parts of this mesh and surface, begun if the frame has none yet.</summary>
-    public int BatchOf(in Mesh mesh, bool faceted, in Surface surface)
+    public int BatchOf(in Mesh mesh, bool faceted, in Surface surface) => BatchOf(mesh, faceted, surface, (0, mesh.TriangleCount * 3));
+
+    /// <summary>The opaque batch of parts drawn with this range of the mesh's indices and this surface.</summary>
+    public int BatchOf(in Mesh mesh, bool faceted, in Surface surface, (int First, int Count) indices)
     {
-        if (!_batchOf.TryGetValue((mesh.VaoId, surface), out var batch))
+        if (!_batchOf.TryGetValue((mesh.VaoId, indices.First, surface), out var batch))
         {
             batch = _batchCount++;
             Grow(ref _batches, _batchCount);
-            _batches[batch] = new Draw { Mesh = mesh, Flat = faceted && surface.Texture == null, Surface = surface };
-            _batchOf.Add((mesh.VaoId, surface), batch);
+            _batches[batch] = new Draw { Mesh = mesh, IndexFirst = indices.First, IndexCount = indices.Count, Flat = faceted && surface.Texture == null, Surface = surface };
+            _batchOf.Add((mesh.VaoId, indices.First, surface), batch);
         }
         return batch;
     }
@@ -137,7 +142,7 @@ internal sealed class PartBatches
             if (DrawCount > _batchCount && _draws[DrawCount - 1] is var last && last.Mesh.VaoId == t.Mesh.VaoId && last.Surface == t.Surface)
                 _draws[DrawCount - 1].Count++;
             else
-                _draws[DrawCount++] = new Draw { Mesh = t.Mesh, Flat = t.Flat, Surface = t.Surface, First = next, Count = 1 };
+                _draws[DrawCount++] = new Draw { Mesh = t.Mesh, IndexCount = t.Mesh.TriangleCount * 3, Flat = t.Flat, Surface = t.Surface, First = next, Count = 1 };
             next++;
         }
         InstanceCount = next;

@@ -84,6 +84,13 @@ internal sealed unsafe class PrimitiveMeshes
         }
     }
 
+    /// <summary>The 24-vertex box's corners and triangles (wound outward), as its mesh is built.</summary>
+    internal static (Vector3[] Positions, int[] Triangles) SmoothBox()
+    {
+        var b = Box();
+        return ([.. b.Positions], [.. b.Indices]);
+    }
+
     private static Builder Box()
     {
         var b = new Builder();
@@ -112,23 +119,34 @@ internal sealed unsafe class PrimitiveMeshes
     // The box of the flat program: its eight corners and twelve triangles, each face's light taken from one
     // corner. The flat program passes a face its colour from the provoking vertex (GL's default, the last of
     // a triangle), so each face is split along the diagonal through a corner of its own that carries the
-    // face's normal; six of the corners are matched to the six faces, one each, and two carry none. A box
+    // face's normal; six of the corners are matched to the six faces, one each, and two carry none. Each
+    // face's corner lies on the diagonal the 24-vertex box splits that face along, so the triangles are the
+    // same ones: where two boxes' faces meet in one plane, the same face still wins the depth test. A box
     // costs the vertex stage 8 vertices instead of 24, for the same picture: positions, fog and colours are
     // those of the 24-vertex box's corners. (No texture coordinates: the flat program samples none.)
     private static readonly (Vector3 Normal, Vector3 Corner)[] FlatFaces =
     [
         (Vector3.UnitX, new(0.5f, 0.5f, 0.5f)),
-        (-Vector3.UnitX, new(-0.5f, -0.5f, -0.5f)),
-        (Vector3.UnitY, new(-0.5f, 0.5f, 0.5f)),
+        (-Vector3.UnitX, new(-0.5f, -0.5f, 0.5f)),
+        (Vector3.UnitY, new(-0.5f, 0.5f, -0.5f)),
         (-Vector3.UnitY, new(0.5f, -0.5f, -0.5f)),
         (Vector3.UnitZ, new(0.5f, -0.5f, 0.5f)),
-        (-Vector3.UnitZ, new(-0.5f, 0.5f, -0.5f)),
+        (-Vector3.UnitZ, new(-0.5f, -0.5f, -0.5f)),
     ];
 
     private static int CornerIndex(Vector3 c) => (c.X > 0 ? 1 : 0) | (c.Y > 0 ? 2 : 0) | (c.Z > 0 ? 4 : 0);
 
-    /// <summary>The eight corners (index: x bit 0, y bit 1, z bit 2) with their normals, and the triangles wound outward, each face's own corner last.</summary>
-    internal static (Vector3[] Positions, Vector3[] Normals, int[] Triangles) FlatBox()
+    /// <summary>
+    /// Where each set of the flat box's faces lies in its indices (BoxFaces: set 0 none, 1 to 26, and
+    /// BoxFaces.All the whole box, which is the first 36).
+    /// </summary>
+    public static readonly (int First, int Count)[] FlatBoxSets = FlatBox().Sets;
+
+    /// <summary>
+    /// The eight corners (index: x bit 0, y bit 1, z bit 2) with their normals, and the triangles wound
+    /// outward, each face's own corner last: the whole box's twelve, then each set of faces' (see BoxFaces).
+    /// </summary>
+    internal static (Vector3[] Positions, Vector3[] Normals, int[] Triangles, (int First, int Count)[] Sets) FlatBox()
     {
         var positions = new Vector3[8];
         var normals = new Vector3[8];
@@ -154,7 +172,15 @@ internal sealed unsafe class PrimitiveMeshes
             // q(3) is the face's own corner: both triangles end on it.
             triangles.AddRange([q(0), q(1), q(3), q(1), q(2), q(3)]);
         }
-        return (positions, normals, [.. triangles]);
+        var sets = new (int First, int Count)[BoxFaces.Sets + 1];
+        sets[BoxFaces.All] = (0, 36);
+        for (var set = 1; set < BoxFaces.Sets; set++)
+        {
+            var first = triangles.Count;
+            foreach (var face in BoxFaces.FacesOf(set)) triangles.AddRange(triangles.GetRange(face * 6, 6));
+            sets[set] = (first, triangles.Count - first);
+        }
+        return (positions, normals, [.. triangles], sets);
     }
 
     private static (Vector3 U, Vector3 V) FaceAxes(Vector3 n)
@@ -166,7 +192,7 @@ internal sealed unsafe class PrimitiveMeshes
 
     private Mesh UploadFlatBox()
     {
-        var (positions, normals, triangles) = FlatBox();
+        var (positions, normals, triangles, _) = FlatBox();
         Uploads++;
         var mesh = new Mesh(positions.Length, triangles.Length / 3);
         mesh.AllocVertices();
@@ -184,6 +210,8 @@ internal sealed unsafe class PrimitiveMeshes
             indices[t + 2] = (ushort)triangles[t + 2];
         }
         Raylib.UploadMesh(ref mesh, false);
+        // The mesh is the whole box; the sets of faces lie beyond its twelve triangles in the same index buffer.
+        mesh.TriangleCount = 12;
         return mesh;
     }
 

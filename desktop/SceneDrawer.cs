@@ -1,7 +1,8 @@
 // Draws the render model of the attached world through its drawing camera: every visible mesh renderer
 // whose box the view can see, gathered into instanced draws (parts that share a mesh and a surface go in
 // one call, opaque ones by shader mode, translucent ones after them from the farthest in; see
-// PartBatches), then the particles as camera-facing quads.
+// PartBatches; an opaque untextured box is drawn with only the faces it turns to the eye, see BoxFaces),
+// then the particles as camera-facing quads.
 //
 // The world is left-handed (+X right, +Y up, +Z forward) and raylib is right-handed: positions and
 // directions are handed over with Z mirrored, and each part's world matrix is followed by the mirror, so
@@ -10,6 +11,7 @@
 // the GPU in one upload, and each draw is a surface's few uniforms and one instanced call, or a few
 // calls over ranges of its instances, with the commands flushed between them (see FlushBudget).
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Gobblox.Platform.Core;
 using Gobblox.Platform.Render;
 using Raylib_cs;
@@ -27,6 +29,7 @@ internal sealed class SceneDrawer
     private readonly InstanceBuffer _buffer = new();
     private readonly FlushBudget _flushes = new(pieces: 4, fewest: 20000);
     private readonly Dictionary<(RenderMaterial, MeshKind), Drawn> _drawn = [];
+    private readonly List<int> _faceBatches = [];
     private SceneShader? _shader, _smoothShader, _flatShader;
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -72,8 +75,9 @@ internal sealed class SceneDrawer
         Raylib.EndMode3D();
     }
 
-    // What the frame has learnt of one material drawn with one mesh: its colour, and the batch its opaque
-    // parts join (or that they are translucent, with the surface and mesh a translucent part needs).
+    // What the frame has learnt of one material drawn with one kind of mesh: its colour, and the batch its
+    // opaque parts join, or for opaque flat boxes the batches of their sets of faces, or that they are
+    // translucent (with the surface and mesh a translucent part needs).
     private struct Drawn
     {
         public Vector4 Color;
@@ -81,12 +85,15 @@ internal sealed class SceneDrawer
         public Surface Surface;
         public bool Faceted;
         public Mesh Mesh;
+        /// <summary>Opaque boxes of the flat program: where the batches of their sets of faces begin in the frame's list (BoxFaces); else -1.</summary>
+        public int FaceSets;
     }
 
     private void Gather(RenderScene scene, SceneCamera camera, float time)
     {
         _batches.Clear();
         _drawn.Clear();
+        _faceBatches.Clear();
         var frustum = ViewFrustum.Of(camera);
         var eye = camera.Position;
         var renderers = scene.Renderers;
@@ -117,7 +124,16 @@ internal sealed class SceneDrawer
                 }
                 var matrix = Placed(part, toWorld);
                 var instance = PartInstance.From(matrix, last.Color);
-                if (last.Batch < 0) _batches.AddTranslucent(last.Mesh, last.Faceted, last.Surface, instance, Vector3.DistanceSquared(matrix.Translation, eye));
+                if (last.FaceSets >= 0)
+                {
+                    // Only the faces turned to the eye: the others would be culled as back faces.
+                    var set = BoxFaces.Toward(matrix, eye);
+                    if (set == 0) continue;
+                    ref var batch = ref CollectionsMarshal.AsSpan(_faceBatches)[last.FaceSets + set];
+                    if (batch < 0) batch = _batches.BatchOf(last.Mesh, true, last.Surface, PrimitiveMeshes.FlatBoxSets[set]);
+                    _batches.AddTo(batch, instance);
+                }
+                else if (last.Batch < 0) _batches.AddTranslucent(last.Mesh, last.Faceted, last.Surface, instance, Vector3.DistanceSquared(matrix.Translation, eye));
                 else _batches.AddTo(last.Batch, instance);
             }
         }
@@ -132,14 +148,15 @@ internal sealed class SceneDrawer
         var (surface, color) = Surface.Of(material, time);
         var faceted = part.Kind is MeshKind.Box or MeshKind.Plane;
         var mesh = faceted && surface.Texture == null ? _meshes.ForFlat(part) : _meshes.For(part);
-        var drawn = new Drawn
+        var opaque = color.W >= 0.999f;
+        var drawn = new Drawn { Color = color, Batch = -1, Surface = surface, Faceted = faceted, Mesh = mesh, FaceSets = -1 };
+        if (opaque && part.Kind == MeshKind.Box && surface.Texture == null)
         {
-            Color = color,
-            Batch = color.W < 0.999f ? -1 : _batches.BatchOf(mesh, faceted, surface),
-            Surface = surface,
-            Faceted = faceted,
-            Mesh = mesh,
-        };
+            // Batches of its sets of faces, begun as the frame meets them.
+            drawn.FaceSets = _faceBatches.Count;
+            for (var i = 0; i <= BoxFaces.Sets; i++) _faceBatches.Add(-1);
+        }
+        else if (opaque) drawn.Batch = _batches.BatchOf(mesh, faceted, surface);
         if (remembered) _drawn.Add((material!, part.Kind), drawn);
         return drawn;
     }
@@ -169,7 +186,7 @@ internal sealed class SceneDrawer
 
         var draws = batches.Draws;
         long triangles = 0;
-        for (var i = 0; i < draws.Length; i++) triangles += (long)draws[i].Mesh.TriangleCount * draws[i].Count;
+        for (var i = 0; i < draws.Length; i++) triangles += (long)draws[i].IndexCount / 3 * draws[i].Count;
         _flushes.Start(triangles);
         SceneShader? current = null;
         for (var i = 0; i < draws.Length; i++)
@@ -193,8 +210,8 @@ internal sealed class SceneDrawer
             }
             for (int first = draw.First, left = draw.Count; left > 0;)
             {
-                var n = _flushes.Take(draw.Mesh.TriangleCount, left);
-                buffer.Draw(draw.Mesh, first, n);
+                var n = _flushes.Take(draw.IndexCount / 3, left);
+                buffer.Draw(draw.Mesh, draw.IndexFirst, draw.IndexCount, first, n);
                 first += n;
                 left -= n;
                 if (_flushes.Spent()) GlCommands.Flush();

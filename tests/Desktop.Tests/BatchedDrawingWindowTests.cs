@@ -31,7 +31,7 @@ public class BatchedDrawingWindowTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void Parts_that_share_a_mesh_and_a_surface_take_one_call_and_parts_out_of_view_none()
+    public void Parts_that_share_a_mesh_a_surface_and_the_faces_they_turn_to_the_eye_take_one_call_and_parts_out_of_view_none()
     {
         var (parts, calls) = window.Run(b =>
         {
@@ -49,7 +49,9 @@ public class BatchedDrawingWindowTests(WindowFixture window)
             return drawn;
         });
         Assert.Equal(500, parts);
-        Assert.Equal(2, calls); // the boxes (flat, both colours) and the spheres
+        // The spheres in one call, and the boxes (flat, both colours) in one for each set of faces the camera
+        // sees: the front, with the left, the right or neither side, and the top, the bottom or neither.
+        Assert.Equal(1 + 3 * 3, calls);
     }
 
     [WindowFact]

@@ -12,10 +12,9 @@ public class FlatBoxTests(WindowFixture window)
     [Fact]
     public void Each_face_is_two_outward_triangles_that_end_on_a_corner_carrying_its_normal()
     {
-        var (positions, normals, triangles) = PrimitiveMeshes.FlatBox();
-        Assert.Equal(36, triangles.Length);
+        var (positions, normals, triangles, _) = PrimitiveMeshes.FlatBox();
         var area = new Dictionary<Vector3, float>();
-        for (var t = 0; t < triangles.Length; t += 3)
+        for (var t = 0; t < 36; t += 3)
         {
             var (a, b, c) = (positions[triangles[t]], positions[triangles[t + 1]], positions[triangles[t + 2]]);
             var cross = Vector3.Cross(b - a, c - a);
@@ -27,6 +26,59 @@ public class FlatBoxTests(WindowFixture window)
         }
         Assert.Equal(6, area.Count);
         Assert.All(area.Values, a => Assert.Equal(1f, a, 4));
+
+        // The same triangles as the 24-vertex box's, so coplanar faces of two boxes meet as they did.
+        static HashSet<string> Shapes(Vector3[] at, IEnumerable<int> indices) =>
+            [.. indices.Chunk(3).Select(t => string.Join(" ", t.Select(i => at[i].ToString()).Order()))];
+        var (smoothAt, smooth) = PrimitiveMeshes.SmoothBox();
+        Assert.Equal(Shapes(smoothAt, smooth), Shapes(positions, triangles.Take(36)));
+    }
+
+    [Fact]
+    public void The_faces_drawn_towards_an_eye_are_the_ones_whose_plane_it_is_outside_of()
+    {
+        var (_, _, triangles, sets) = PrimitiveMeshes.FlatBox();
+        var random = new Random(7);
+        float Next(float range) => (random.NextSingle() * 2 - 1) * range;
+        var checkedCases = 0;
+        for (var n = 0; n < 4000; n++)
+        {
+            // Turned, stretched unevenly (sometimes mirrored) and moved; and an eye anywhere around it.
+            var scale = new Vector3(0.2f + random.NextSingle() * 3, 0.2f + random.NextSingle() * 3, 0.2f + random.NextSingle() * 3) * (n % 5 == 0 ? -1 : 1);
+            var turn = Quaternion.Normalize(new Quaternion(Next(1), Next(1), Next(1), Next(1)));
+            var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(Next(20), Next(20), Next(20));
+            var eye = new Vector3(Next(25), Next(25), Next(25)) * (n % 7 == 0 ? 0.05f : 1f);
+            var centre = world.Translation;
+            var expected = 0;
+            var ambiguous = false;
+            for (var axis = 0; axis < 3; axis++)
+            {
+                // Each face's plane from its corners in the world, its normal turned away from the box's centre.
+                for (var side = 0; side < 2; side++)
+                {
+                    var face = 2 * axis + side;
+                    var a = Vector3.Transform(PrimitiveMeshes.FlatBox().Positions[triangles[face * 6]], world);
+                    var b = Vector3.Transform(PrimitiveMeshes.FlatBox().Positions[triangles[face * 6 + 1]], world);
+                    var c = Vector3.Transform(PrimitiveMeshes.FlatBox().Positions[triangles[face * 6 + 2]], world);
+                    var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+                    if (Vector3.Dot(normal, a - centre) < 0) normal = -normal;
+                    var outside = Vector3.Dot(normal, eye - a);
+                    if (MathF.Abs(outside) < 1e-3f) ambiguous = true;
+                    if (outside > 0) expected += (side == 0 ? 1 : 2) * (int)Math.Pow(3, axis);
+                }
+            }
+            if (ambiguous) continue;
+            checkedCases++;
+            var set = BoxFaces.Toward(world, eye);
+            Assert.True(expected == set, $"case {n}: faces {set}, expected {expected}");
+            // The set's range holds exactly its faces' triangles.
+            var (first, count) = sets[set];
+            var want = BoxFaces.FacesOf(set).SelectMany(f => triangles.Skip(f * 6).Take(6)).ToArray();
+            Assert.Equal(want, triangles.Skip(first).Take(count).ToArray());
+        }
+        Assert.True(checkedCases > 3000, $"only {checkedCases} unambiguous cases");
+        Assert.Equal((0, 36), sets[BoxFaces.All]);
+        Assert.Equal(BoxFaces.All, BoxFaces.Toward(Matrix4x4.CreateScale(1, 0, 1), Vector3.One));
     }
 
     [WindowFact]
