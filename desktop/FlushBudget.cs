@@ -1,29 +1,49 @@
 // How a pass's draws are handed to the GPU as they are issued: a flush after every quarter of its
-// triangles, and never fewer than 20,000 triangles apart.
+// triangles, and never fewer than 20,000 triangles apart; and a pass too small for that to cut it more
+// than once is cut after its first draw, when 2,000 triangles or more follow it.
 // A software rasteriser (Mesa's llvmpipe, on this machine and on machines without a GPU driver)
 // transforms the vertices of each draw on the thread that issues it, but fills the pixels on its worker
 // threads only once the commands are flushed: left to the end of the frame, filling the whole frame waits
 // behind transforming the whole frame. A flush every so many triangles lets the workers fill the first
 // draws while the main thread still transforms the later ones (the level's view at CP1: 7.4 ms a frame
-// without, 5.9 ms in four pieces; six pieces gained no more). Each flush makes the workers load and
-// store the tiles once more, which a pass of cheap vertices does not earn back (the grid of 500 boxes,
-// 6,000 triangles, was slower cut in two), so a small pass is not cut at all. A draw of more instances than the
-// budget has left is issued in ranges of them, in their order, so the picture is the same. On a GPU a
-// flush only submits the commands a little sooner.
+// without, 5.9 ms in four pieces; six pieces gained no more). Each flush costs the workers a start and a
+// finish (about 0.1 ms here), which a pass of cheap vertices cut in even pieces does not earn back (the
+// grid of 500 boxes, 6,000 triangles, was slower cut in two). What a small pass does earn back is the
+// fill of the frame's clear and of its first draw (the ground, first of the flat program's draws in a
+// scene built ground first), the largest fill of the frame, which the workers do while the main thread
+// transforms the rest: the grid of boxes at 500 and 2,000 (3,000 and 12,000 triangles after the
+// floor) 1.56 against 1.40 ms and 2.88 against 2.65 ms a frame; at 100 boxes (600 triangles after it)
+// it lost 0.12 ms, so it waits for 2,000 to follow. A draw of more instances than the budget has left is
+// issued in ranges of them, in their order, so the picture is the same. On a GPU a flush only submits the
+// commands a little sooner.
 namespace Gobblox.Desktop;
 
-internal sealed class FlushBudget(int pieces, int fewest)
+internal sealed class FlushBudget(int pieces, int fewest, int afterFirst)
 {
     private int _left;
+    private bool _cutAfterFirst;
 
     /// <summary>Triangles issued between two flushes.</summary>
     public int Triangles { get; private set; }
 
-    /// <summary>Draws of <paramref name="triangles"/> triangles in all are to be issued: the budget starts full.</summary>
-    public void Start(long triangles)
+    /// <summary>
+    /// Draws of <paramref name="triangles"/> triangles in all are to be issued, the first of them of
+    /// <paramref name="first"/>: the budget starts full.
+    /// </summary>
+    public void Start(long triangles, long first)
     {
         Triangles = (int)Math.Clamp((triangles + pieces - 1) / pieces, fewest, int.MaxValue);
         _left = Triangles;
+        _cutAfterFirst = triangles < 2L * Triangles && triangles - first >= afterFirst;
+    }
+
+    /// <summary>The first draw is issued: true when the pass is cut here, which starts the budget again.</summary>
+    public bool FirstDrawn()
+    {
+        if (!_cutAfterFirst) return false;
+        _cutAfterFirst = false;
+        _left = Triangles;
+        return true;
     }
 
     /// <summary>
@@ -43,6 +63,8 @@ internal sealed class FlushBudget(int pieces, int fewest)
     {
         if (_left > 0) return false;
         _left = Triangles;
+        // A flush came at the end of the first draw anyway.
+        _cutAfterFirst = false;
         return true;
     }
 }

@@ -27,7 +27,7 @@ internal sealed class SceneDrawer
     private readonly ParticleDrawer _particles = new();
     private readonly PartBatches _batches = new();
     private readonly InstanceBuffer _buffer = new();
-    private readonly FlushBudget _flushes = new(pieces: 4, fewest: 20000);
+    private readonly FlushBudget _flushes = new(pieces: 4, fewest: 20000, afterFirst: 2000);
     private readonly Dictionary<(RenderMaterial, MeshKind), Drawn> _drawn = [];
     private readonly List<int> _faceBatches = [];
     private SceneShader? _shader, _smoothShader, _flatShader;
@@ -187,7 +187,7 @@ internal sealed class SceneDrawer
         var draws = batches.Draws;
         long triangles = 0;
         for (var i = 0; i < draws.Length; i++) triangles += (long)draws[i].IndexCount / 3 * draws[i].Count;
-        _flushes.Start(triangles);
+        _flushes.Start(triangles, draws.Length == 0 ? 0 : (long)draws[0].IndexCount / 3 * draws[0].Count);
         SceneShader? current = null;
         for (var i = 0; i < draws.Length; i++)
         {
@@ -216,6 +216,7 @@ internal sealed class SceneDrawer
                 left -= n;
                 if (_flushes.Spent()) GlCommands.Flush();
             }
+            if (i == 0 && _flushes.FirstDrawn()) GlCommands.Flush();
         }
         InstanceBuffer.End();
         Rlgl.DisableTexture();

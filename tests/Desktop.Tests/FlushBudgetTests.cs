@@ -8,12 +8,13 @@ public class FlushBudgetTests
     // Issues the draws (triangles of the mesh, instances) as the scene drawer does; returns the ranges and the triangles issued before each flush.
     private static (List<(int Draw, int First, int Count)> Ranges, List<long> Flushes, int Budget) Issue((int Triangles, int Count)[] draws)
     {
-        var budget = new FlushBudget(pieces: 4, fewest: 20_000);
-        budget.Start(draws.Sum(d => (long)d.Triangles * d.Count));
+        var budget = new FlushBudget(pieces: 4, fewest: 20_000, afterFirst: 2_000);
+        budget.Start(draws.Sum(d => (long)d.Triangles * d.Count), draws.Length == 0 ? 0 : (long)draws[0].Triangles * draws[0].Count);
         List<(int, int, int)> ranges = [];
         List<long> flushes = [];
         long issued = 0;
         for (var d = 0; d < draws.Length; d++)
+        {
             for (int first = 0, left = draws[d].Count; left > 0;)
             {
                 var n = budget.Take(draws[d].Triangles, left);
@@ -24,6 +25,8 @@ public class FlushBudgetTests
                 left -= n;
                 if (budget.Spent()) flushes.Add(issued);
             }
+            if (d == 0 && budget.FirstDrawn()) flushes.Add(issued);
+        }
         return (ranges, flushes, budget.Triangles);
     }
 
@@ -39,6 +42,12 @@ public class FlushBudgetTests
         { [(50_000, 3), (12, 1)], 3 },
         // Draws without instances or triangles issue what they have and spend nothing.
         { [(12, 0), (0, 5), (12, 10)], 0 },
+        // A small pass (the floor, then 500 boxes of three faces) is cut once, after its first draw.
+        { [(2, 1), (6, 500)], 1 },
+        // ... but not when less than 2,000 triangles follow (100 boxes).
+        { [(2, 1), (6, 100)], 0 },
+        // Cut after the first draw, then the budget runs from there: one more flush 20,000 triangles on.
+        { [(2, 1), (12, 3000)], 2 },
     };
 
     [Theory]
@@ -60,8 +69,15 @@ public class FlushBudgetTests
         Assert.Equal(expectedFlushes, flushes.Count);
         long previous = 0;
         var largest = draws.Max(d => d.Triangles);
+        var firstDraw = (long)draws[0].Triangles * draws[0].Count;
         foreach (var at in flushes)
         {
+            // The cut after a small pass's first draw comes where that draw ends.
+            if (previous == 0 && at == firstDraw && at < budget)
+            {
+                previous = at;
+                continue;
+            }
             // Each piece holds at least the budget and at most one instance more.
             Assert.InRange(at - previous, budget, Math.Max(budget + largest - 1, largest));
             previous = at;
