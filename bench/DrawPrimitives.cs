@@ -49,6 +49,12 @@ public static class DrawPrimitives
         using var backend = DesktopBackend.Open(new DesktopOptions { VSync = false, Sound = false });
         var world = SceneWorld(int.Parse(count, CultureInfo.InvariantCulture), grid == "mixed", backend);
         Console.WriteLine(FrameTimes.Measure(() => backend.RunFrame(World.DefaultFrameTime), int.Parse(frames, CultureInfo.InvariantCulture)));
+        // A picture of one more frame, to compare with the bare program's (GOBBLOX_SHOT=PATH.png).
+        if (Environment.GetEnvironmentVariable("GOBBLOX_SHOT") is { Length: > 0 } shot)
+        {
+            backend.CaptureNextFrame(shot);
+            backend.RunFrame(World.DefaultFrameTime);
+        }
         world.Shutdown();
         return true;
     }

@@ -30,7 +30,8 @@ internal sealed class SceneDrawer
     private readonly FlushBudget _flushes = new(pieces: 4, fewest: 20000, afterFirst: 2000);
     private readonly Dictionary<(RenderMaterial, MeshKind), Drawn> _drawn = [];
     private readonly List<int> _faceBatches = [];
-    private SceneShader? _shader, _smoothShader, _flatShader;
+    // Each program in its forms without fog (0) and with it (1).
+    private readonly SceneShader?[] _shader = new SceneShader?[2], _smoothShader = new SceneShader?[2], _flatShader = new SceneShader?[2];
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -182,6 +183,7 @@ internal sealed class SceneDrawer
         var fog = scene.Fog;
         var fogColor = fog == null ? Vector4.Zero : new Vector4(fog.Color.X, fog.Color.Y, fog.Color.Z, fog.Start);
         var fogEnd = fog?.End ?? 0f;
+        var fogged = fog != null && fog.End > fog.Start;
         Rlgl.ActiveTextureSlot(0);
 
         var draws = batches.Draws;
@@ -194,9 +196,10 @@ internal sealed class SceneDrawer
             ref readonly var draw = ref draws[i];
             // Each program is compiled when a frame first needs it: a scene without parts compiles none.
             var textured = draw.Surface.Texture != null;
-            var shader = draw.Flat ? _flatShader ??= new SceneShader(flat: true)
-                : textured ? _shader ??= new SceneShader(flat: false)
-                : _smoothShader ??= new SceneShader(flat: false, textured: false);
+            var f = fogged ? 1 : 0;
+            var shader = draw.Flat ? _flatShader[f] ??= new SceneShader(flat: true, textured: false, fogged)
+                : textured ? _shader[f] ??= new SceneShader(flat: false, textured: true, fogged)
+                : _smoothShader[f] ??= new SceneShader(flat: false, textured: false, fogged);
             var changed = shader != current;
             if (changed)
             {
@@ -255,9 +258,11 @@ internal sealed class SceneDrawer
         _textures.Unload();
         _particles.Unload();
         _buffer.Unload();
-        _shader?.Unload();
-        _smoothShader?.Unload();
-        _flatShader?.Unload();
-        _shader = _smoothShader = _flatShader = null;
+        foreach (var programs in new[] { _shader, _smoothShader, _flatShader })
+            for (var i = 0; i < programs.Length; i++)
+            {
+                programs[i]?.Unload();
+                programs[i] = null;
+            }
     }
 }
