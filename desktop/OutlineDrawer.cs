@@ -73,7 +73,7 @@ internal sealed class OutlineDrawer(SceneDrawer scene)
                 var grow = new Vector3(Grown(part.Size.X, scale.X, effect.Width), Grown(part.Size.Y, scale.Y, effect.Width), Grown(part.Size.Z, scale.Z, effect.Width));
                 var matrix = Matrix4x4.CreateScale(grow) * Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * toWorld;
                 // The mesh is the part's own (a capsule's caps follow its shape, not the grown one).
-                _batches.AddOpaque(part.Kind == MeshKind.Box ? scene.Meshes.ForFlat(part) : scene.Meshes.For(part), part.Kind == MeshKind.Box, Hull, PartInstance.From(matrix, colour));
+                _batches.AddOpaque(scene.Meshes.ForFlat(part), part.Kind == MeshKind.Box, Hull, PartInstance.From(matrix, colour));
             }
         }
     }

@@ -140,7 +140,14 @@ internal sealed unsafe class PrimitiveMeshes
     /// Where each set of the flat box's faces lies in its indices (BoxFaces: set 0 none, 1 to 26, and
     /// BoxFaces.All the whole box, which is the first 36).
     /// </summary>
-    public static readonly (int First, int Count)[] FlatBoxSets = FlatBox().Sets;
+    public static (int First, int Count)[] FlatBoxSets => FlatBoxGeometry.Value.Sets;
+
+    // Built once, when the first flat box is drawn (not when the drawer is made at start-up), for its
+    // upload and its sets of faces alike.
+    private static class FlatBoxGeometry
+    {
+        public static readonly (Vector3[] Positions, Vector3[] Normals, int[] Triangles, (int First, int Count)[] Sets) Value = FlatBox();
+    }
 
     /// <summary>
     /// The eight corners (index: x bit 0, y bit 1, z bit 2) with their normals, and the triangles wound
@@ -192,7 +199,7 @@ internal sealed unsafe class PrimitiveMeshes
 
     private Mesh UploadFlatBox()
     {
-        var (positions, normals, triangles, _) = FlatBox();
+        var (positions, normals, triangles, _) = FlatBoxGeometry.Value;
         Uploads++;
         var mesh = new Mesh(positions.Length, triangles.Length / 3);
         mesh.AllocVertices();

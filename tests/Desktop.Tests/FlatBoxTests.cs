@@ -37,7 +37,7 @@ public class FlatBoxTests(WindowFixture window)
     [Fact]
     public void The_faces_drawn_towards_an_eye_are_the_ones_whose_plane_it_is_outside_of()
     {
-        var (_, _, triangles, sets) = PrimitiveMeshes.FlatBox();
+        var (corners, _, triangles, sets) = PrimitiveMeshes.FlatBox();
         var random = new Random(7);
         float Next(float range) => (random.NextSingle() * 2 - 1) * range;
         var checkedCases = 0;
@@ -57,9 +57,9 @@ public class FlatBoxTests(WindowFixture window)
                 for (var side = 0; side < 2; side++)
                 {
                     var face = 2 * axis + side;
-                    var a = Vector3.Transform(PrimitiveMeshes.FlatBox().Positions[triangles[face * 6]], world);
-                    var b = Vector3.Transform(PrimitiveMeshes.FlatBox().Positions[triangles[face * 6 + 1]], world);
-                    var c = Vector3.Transform(PrimitiveMeshes.FlatBox().Positions[triangles[face * 6 + 2]], world);
+                    var a = Vector3.Transform(corners[triangles[face * 6]], world);
+                    var b = Vector3.Transform(corners[triangles[face * 6 + 1]], world);
+                    var c = Vector3.Transform(corners[triangles[face * 6 + 2]], world);
                     var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
                     if (Vector3.Dot(normal, a - centre) < 0) normal = -normal;
                     var outside = Vector3.Dot(normal, eye - a);
