@@ -67,7 +67,9 @@ internal sealed class FrameDrawer
         _stats.Update(world);
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(_scene.ClearColor(world));
+        var sky = _scene.ClearColor(world);
+        Rlgl.ClearColor(sky.R, sky.G, sky.B, sky.A);
+        GlCommands.ClearAll();
         _scene.Draw(world);
         _outlines.Draw(world);
         _worldCanvas.Draw(world);
