@@ -19,6 +19,14 @@ internal static unsafe class GlCommands
     private static readonly IntPtr Library = Load();
     private static readonly delegate* unmanaged<void> FlushFunction = (delegate* unmanaged<void>)Export("glFlush");
     private static readonly delegate* unmanaged<uint, void> ClearFunction = (delegate* unmanaged<uint, void>)Export("glClear");
+    private static readonly delegate* unmanaged<uint, int, uint, nint, void> DrawElementsFunction = (delegate* unmanaged<uint, int, uint, nint, void>)Export("glDrawElements");
+    private const uint Triangles = 0x0004, UnsignedInt = 0x1405;
+
+    /// <summary>Whether DrawTriangles32 reaches the driver here.</summary>
+    public static bool CanDrawElements => DrawElementsFunction != null;
+
+    /// <summary>Triangles of the bound vertex array: <paramref name="count"/> 32-bit indices from <paramref name="byteOffset"/> in its index buffer.</summary>
+    public static void DrawTriangles32(int count, int byteOffset) => DrawElementsFunction(Triangles, count, UnsignedInt, byteOffset);
 
     /// <summary>Whether Flush reaches the driver here.</summary>
     public static bool CanFlush => FlushFunction != null;
@@ -44,9 +52,12 @@ internal static unsafe class GlCommands
     private static IntPtr Export(string name)
     {
         if (Library != IntPtr.Zero && NativeLibrary.TryGetExport(Library, name, out var function)) return function;
-        Platform.Core.Log.Warning($"{name} was not found in {LibraryName}: " + (name == "glFlush"
-            ? "each frame's drawing starts when the frame is shown."
-            : "the frame is cleared the plain way."));
+        Platform.Core.Log.Warning($"{name} was not found in {LibraryName}: " + name switch
+        {
+            "glFlush" => "each frame's drawing starts when the frame is shown.",
+            "glClear" => "the frame is cleared the plain way.",
+            _ => "boxes are drawn instanced.",
+        });
         return IntPtr.Zero;
     }
 }

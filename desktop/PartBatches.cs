@@ -63,6 +63,8 @@ internal sealed class PartBatches
 
     public int InstanceCount { get; private set; }
     public int DrawCount { get; private set; }
+    /// <summary>The draws of opaque parts, which come first.</summary>
+    public int OpaqueCount { get; private set; }
     public ReadOnlySpan<PartInstance> Instances => _instances.AsSpan(0, InstanceCount);
     public ReadOnlySpan<Draw> Draws => _draws.AsSpan(0, DrawCount);
 
@@ -70,7 +72,7 @@ internal sealed class PartBatches
     {
         _batchOf.Clear();
         _batchCount = _stagedCount = _translucentCount = 0;
-        InstanceCount = DrawCount = 0;
+        InstanceCount = DrawCount = OpaqueCount = 0;
     }
 
     public void AddOpaque(in Mesh mesh, bool faceted, in Surface surface, in PartInstance instance) =>
@@ -127,6 +129,7 @@ internal sealed class PartBatches
             next += batch.Count;
             _draws[DrawCount++] = batch;
         }
+        OpaqueCount = DrawCount;
         for (var b = 0; b < _batchCount; b++) _filled[b] = _batches[b].First;
         for (var i = 0; i < _stagedCount; i++)
         {

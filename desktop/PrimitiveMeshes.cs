@@ -142,11 +142,35 @@ internal sealed unsafe class PrimitiveMeshes
     /// </summary>
     public static (int First, int Count)[] FlatBoxSets => FlatBoxGeometry.Value.Sets;
 
+    /// <summary>Whether <paramref name="mesh"/> is the flat program's box.</summary>
+    public bool IsFlatBox(in Mesh mesh) => _flatBox is { } box && box.VaoId == mesh.VaoId;
+
+    /// <summary>The flat box's corners and their normals, as uploaded (see FlatBox).</summary>
+    public static (Vector3[] Positions, Vector3[] Normals) FlatBoxCorners => (FlatBoxGeometry.Value.Positions, FlatBoxGeometry.Value.Normals);
+
+    /// <summary>The flat box's indices as uploaded: its triangles wound for the mirror, each face's own corner still last.</summary>
+    public static ushort[] FlatBoxIndices => FlatBoxGeometry.Indices;
+
     // Built once, when the first flat box is drawn (not when the drawer is made at start-up), for its
     // upload and its sets of faces alike.
     private static class FlatBoxGeometry
     {
         public static readonly (Vector3[] Positions, Vector3[] Normals, int[] Triangles, (int First, int Count)[] Sets) Value = FlatBox();
+
+        // Wound the other way round for the mirror, as every mesh here is, keeping each face's own corner last.
+        public static readonly ushort[] Indices = Mirrored(Value.Triangles);
+
+        private static ushort[] Mirrored(int[] triangles)
+        {
+            var indices = new ushort[triangles.Length];
+            for (var t = 0; t < triangles.Length; t += 3)
+            {
+                indices[t] = (ushort)triangles[t + 1];
+                indices[t + 1] = (ushort)triangles[t];
+                indices[t + 2] = (ushort)triangles[t + 2];
+            }
+            return indices;
+        }
     }
 
     /// <summary>
@@ -199,23 +223,17 @@ internal sealed unsafe class PrimitiveMeshes
 
     private Mesh UploadFlatBox()
     {
-        var (positions, normals, triangles, _) = FlatBoxGeometry.Value;
+        var (positions, normals, _, _) = FlatBoxGeometry.Value;
+        var mirrored = FlatBoxGeometry.Indices;
         Uploads++;
-        var mesh = new Mesh(positions.Length, triangles.Length / 3);
+        var mesh = new Mesh(positions.Length, mirrored.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
         positions.CopyTo(mesh.VerticesAs<Vector3>());
         normals.CopyTo(mesh.NormalsAs<Vector3>());
-        var indices = mesh.IndicesAs<ushort>();
-        // Wound the other way round for the mirror, as every mesh here is, keeping each face's own corner last.
-        for (var t = 0; t < triangles.Length; t += 3)
-        {
-            indices[t] = (ushort)triangles[t + 1];
-            indices[t + 1] = (ushort)triangles[t];
-            indices[t + 2] = (ushort)triangles[t + 2];
-        }
+        mirrored.CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         // The mesh is the whole box; the sets of faces lie beyond its twelve triangles in the same index buffer.
         mesh.TriangleCount = 12;

@@ -27,11 +27,14 @@ internal sealed class SceneDrawer
     private readonly ParticleDrawer _particles = new();
     private readonly PartBatches _batches = new();
     private readonly InstanceBuffer _buffer = new();
+    private readonly BoxStream _stream = new();
+    // Where each opaque flat-box draw's indices begin in the frame's stream of boxes; -1 for a draw not streamed.
+    private int[] _streamed = new int[16];
     private readonly FlushBudget _flushes = new(pieces: 4, fewest: 20000, afterFirst: 2000);
     private readonly Dictionary<(RenderMaterial, MeshKind), Drawn> _drawn = [];
     private readonly List<int> _faceBatches = [];
     // Each program in its forms without fog (0) and with it (1).
-    private readonly SceneShader?[] _shader = new SceneShader?[2], _smoothShader = new SceneShader?[2], _flatShader = new SceneShader?[2];
+    private readonly SceneShader?[] _shader = new SceneShader?[2], _smoothShader = new SceneShader?[2], _flatShader = new SceneShader?[2], _streamedShader = new SceneShader?[2];
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -47,14 +50,17 @@ internal sealed class SceneDrawer
     public Color ClearColor(World world) =>
         world.Render.DrawingCamera is { } camera ? Colors.ToRaylib(camera.BackgroundColor with { W = 1f }) : DefaultSky;
 
+    /// <summary>Whether opaque flat boxes go in the frame's stream of boxes (where the driver can draw it) or are drawn instanced.</summary>
+    internal bool StreamBoxes { get; set; } = BoxStream.Available;
+
     /// <summary>Parts drawn in the last frame (after culling).</summary>
     public int DrawnParts { get; private set; }
 
-    /// <summary>Instanced draws of the last frame (a large one goes to the GPU in ranges of its instances: see FlushBudget).</summary>
+    /// <summary>Draws of the last frame: instanced draws, and runs of streamed boxes (a large draw goes to the GPU in ranges: see FlushBudget).</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Native uploads made so far (meshes, textures, instance buffers): after warm-up a steady frame makes none.</summary>
-    public int Uploads => _meshes.Uploads + _textures.Uploads + _buffer.Allocations;
+    public int Uploads => _meshes.Uploads + _textures.Uploads + _buffer.Allocations + _stream.Allocations;
 
     public void Draw(World world)
     {
@@ -68,9 +74,8 @@ internal sealed class SceneDrawer
         Gather(scene, camera, (float)world.Clock.Time);
         if (_batches.DrawCount > 0)
         {
-            DrawBatches(_batches, _buffer, scene, eye);
+            DrawCalls = DrawBatches(_batches, _buffer, scene, eye, streamBoxes: StreamBoxes);
             DrawnParts = _batches.InstanceCount;
-            DrawCalls = _batches.DrawCount;
         }
         _particles.Draw(scene, camera);
         Raylib.EndMode3D();
@@ -167,12 +172,16 @@ internal sealed class SceneDrawer
 
     /// <summary>
     /// Draws gathered batches with the scene's programs in the current 3-D mode: their instances uploaded
-    /// to <paramref name="buffer"/> at once, then each draw its surface's uniforms and one instanced call.
+    /// to <paramref name="buffer"/> at once, then each draw its surface's uniforms and one instanced call;
+    /// with <paramref name="streamBoxes"/>, the opaque flat boxes go in the frame's stream of boxes
+    /// instead, each run of their draws one call (see BoxStream). Returns the calls made.
     /// </summary>
-    public void DrawBatches(PartBatches batches, InstanceBuffer buffer, RenderScene scene, Vector3 eye)
+    public int DrawBatches(PartBatches batches, InstanceBuffer buffer, RenderScene scene, Vector3 eye, bool streamBoxes = false)
     {
         Rlgl.DrawRenderBatchActive();
         buffer.Upload(batches.Instances);
+        var draws = batches.Draws;
+        if (streamBoxes) Stream(batches);
 
         var light = scene.MainLight;
         var direction = light == null ? -Vector3.UnitY : Mirror(Vector3.Normalize(light.Direction));
@@ -186,18 +195,21 @@ internal sealed class SceneDrawer
         var fogged = fog != null && fog.End > fog.Start;
         Rlgl.ActiveTextureSlot(0);
 
-        var draws = batches.Draws;
         long triangles = 0;
         for (var i = 0; i < draws.Length; i++) triangles += (long)draws[i].IndexCount / 3 * draws[i].Count;
         _flushes.Start(triangles, draws.Length == 0 ? 0 : (long)draws[0].IndexCount / 3 * draws[0].Count);
         SceneShader? current = null;
+        var calls = 0;
         for (var i = 0; i < draws.Length; i++)
         {
+            var start = i;
             ref readonly var draw = ref draws[i];
+            var streamed = streamBoxes && i < batches.OpaqueCount && _streamed[i] >= 0;
             // Each program is compiled when a frame first needs it: a scene without parts compiles none.
             var textured = draw.Surface.Texture != null;
             var f = fogged ? 1 : 0;
-            var shader = draw.Flat ? _flatShader[f] ??= new SceneShader(flat: true, textured: false, fogged)
+            var shader = streamed ? _streamedShader[f] ??= new SceneShader(flat: true, textured: false, fogged, streamed: true)
+                : draw.Flat ? _flatShader[f] ??= new SceneShader(flat: true, textured: false, fogged)
                 : textured ? _shader[f] ??= new SceneShader(flat: false, textured: true, fogged)
                 : _smoothShader[f] ??= new SceneShader(flat: false, textured: false, fogged);
             var changed = shader != current;
@@ -211,19 +223,58 @@ internal sealed class SceneDrawer
                 if (!draw.Flat && textured) Rlgl.EnableTexture(_textures.Get(draw.Surface.Texture).Id);
                 shader.SetSurface(draw.Surface.Mode, draw.Surface.UvTransform, draw.Surface.Pattern);
             }
-            for (int first = draw.First, left = draw.Count; left > 0;)
+            if (streamed)
             {
-                var n = _flushes.Take(draw.IndexCount / 3, left);
-                buffer.Draw(draw.Mesh, draw.IndexFirst, draw.IndexCount, first, n);
-                first += n;
-                left -= n;
-                if (_flushes.Spent()) GlCommands.Flush();
+                // The run of streamed draws of this surface that follow one another: their boxes lie one
+                // after the other in the stream, and go in one call.
+                var end = i;
+                while (end + 1 < batches.OpaqueCount && _streamed[end + 1] >= 0 && draws[end + 1].Surface == draw.Surface) end++;
+                var first = _streamed[i];
+                var count = _streamed[end] + draws[end].IndexCount * draws[end].Count - first;
+                while (count > 0)
+                {
+                    var n = 3 * _flushes.Take(1, count / 3);
+                    _stream.Draw(first, n);
+                    first += n;
+                    count -= n;
+                    if (_flushes.Spent()) GlCommands.Flush();
+                }
+                i = end;
             }
-            if (i == 0 && _flushes.FirstDrawn()) GlCommands.Flush();
+            else
+                for (int first = draw.First, left = draw.Count; left > 0;)
+                {
+                    var n = _flushes.Take(draw.IndexCount / 3, left);
+                    buffer.Draw(draw.Mesh, draw.IndexFirst, draw.IndexCount, first, n);
+                    first += n;
+                    left -= n;
+                    if (_flushes.Spent()) GlCommands.Flush();
+                }
+            calls++;
+            if (start == 0 && _flushes.FirstDrawn()) GlCommands.Flush();
         }
         InstanceBuffer.End();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        return calls;
+    }
+
+    // The opaque flat boxes' draws laid out in the stream, in their order, and the stream uploaded.
+    private void Stream(PartBatches batches)
+    {
+        var draws = batches.Draws;
+        if (_streamed.Length < draws.Length) Array.Resize(ref _streamed, Math.Max(draws.Length, _streamed.Length * 2));
+        _stream.Clear();
+        var instances = batches.Instances;
+        var indices = PrimitiveMeshes.FlatBoxIndices;
+        for (var i = 0; i < draws.Length; i++)
+        {
+            ref readonly var draw = ref draws[i];
+            _streamed[i] = i < batches.OpaqueCount && draw.Flat && _meshes.IsFlatBox(draw.Mesh)
+                ? _stream.Add(instances.Slice(draw.First, draw.Count), indices.AsSpan(draw.IndexFirst, draw.IndexCount))
+                : -1;
+        }
+        _stream.Upload();
     }
 
     // The part's world matrix. Most parts are one unturned, centred part of their shape, whose matrix is the
@@ -258,7 +309,8 @@ internal sealed class SceneDrawer
         _textures.Unload();
         _particles.Unload();
         _buffer.Unload();
-        foreach (var programs in new[] { _shader, _smoothShader, _flatShader })
+        _stream.Unload();
+        foreach (var programs in new[] { _shader, _smoothShader, _flatShader, _streamedShader })
             for (var i = 0; i < programs.Length; i++)
             {
                 programs[i]?.Unload();

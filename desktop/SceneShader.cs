@@ -24,6 +24,8 @@
 // (boxes, planes). A flat face has one normal, so its light is the
 // same at every vertex: lit once per vertex and passed flat, the picture is the same, and the software
 // rasteriser (and a phone's GPU) skips interpolating a normal and texture coordinates for every pixel.
+// The flat program has a streamed form as well, for boxes laid out in the world by BoxStream: the same
+// light and fog from corners that bring their placed position, normal and colour instead of an instance.
 using System.Numerics;
 using Raylib_cs;
 
@@ -59,6 +61,19 @@ internal sealed unsafe class SceneShader
             float side = dot(a, bc) < 0.0 ? -1.0 : 1.0;
             return side * vec3(dot(bc, vertexNormal), dot(ca, vertexNormal), dot(ab, vertexNormal));
         }
+
+        """;
+
+    // The streamed boxes' inputs (BoxStream): corners already placed in the world, their normals and colour.
+    private const string Streamed = """
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        uniform mat4 viewProjection;
+        uniform vec3 eye;
+        vec3 placed() { return vertexPosition; }
+        vec3 placedNormal() { return vertexNormal; }
+        #define instanceColor vertexColor
 
         """;
 
@@ -134,7 +149,7 @@ internal sealed unsafe class SceneShader
         }
         """;
 
-    private const string FlatVertex = Placement + """
+    private const string FlatVertexBody = """
         uniform int mode;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -157,6 +172,10 @@ internal sealed unsafe class SceneShader
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
+
+    private const string FlatVertex = Placement + FlatVertexBody;
+
+    private const string StreamedFlatVertex = Streamed + FlatVertexBody;
 
     private const string FlatFragment = """
         #if FOGGED
@@ -182,10 +201,10 @@ internal sealed unsafe class SceneShader
     /// <paramref name="flat"/> the one for untextured flat-faced parts; without <paramref name="fogged"/>,
     /// the form for a scene without fog, which neither measures nor passes on the distance to the eye.
     /// </summary>
-    public SceneShader(bool flat, bool textured = true, bool fogged = true)
+    public SceneShader(bool flat, bool textured = true, bool fogged = true, bool streamed = false)
     {
         var defines = "#version 330\n#define TEXTURED " + (textured ? "1" : "0") + "\n#define FOGGED " + (fogged ? "1" : "0") + "\n";
-        Shader = flat ? Raylib.LoadShaderFromMemory(defines + FlatVertex, defines + FlatFragment)
+        Shader = flat ? Raylib.LoadShaderFromMemory(defines + (streamed ? StreamedFlatVertex : FlatVertex), defines + FlatFragment)
             : Raylib.LoadShaderFromMemory(defines + Vertex, defines + FragmentBody);
         _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         _mode = Raylib.GetShaderLocation(Shader, "mode");

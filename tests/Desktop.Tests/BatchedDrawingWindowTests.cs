@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gobblox.Platform.Core;
+using Gobblox.Desktop;
 using Gobblox.Platform.Render;
 
 namespace Gobblox.Tests.Desktop;
@@ -30,11 +31,14 @@ public class BatchedDrawingWindowTests(WindowFixture window)
         return world.Add(node);
     }
 
-    [WindowFact]
-    public void Parts_that_share_a_mesh_a_surface_and_the_faces_they_turn_to_the_eye_take_one_call_and_parts_out_of_view_none()
+    [WindowTheory]
+    [InlineData(false, 1 + 3 * 3)]
+    [InlineData(true, 1 + 1)]
+    public void Parts_that_share_a_mesh_a_surface_and_the_faces_they_turn_to_the_eye_take_one_call_and_parts_out_of_view_none(bool streamed, int expectedCalls)
     {
         var (parts, calls) = window.Run(b =>
         {
+            b.Scene.StreamBoxes = streamed;
             var world = Stage(b);
             var box = MeshShape.Box(new Vector3(0.2f));
             var sphere = MeshShape.Sphere(0.2f);
@@ -45,13 +49,70 @@ public class BatchedDrawingWindowTests(WindowFixture window)
             Part(world, box, colours[1], new Vector3(500, 0, 0)); // far to the side
             for (var i = 0; i < 3; i++) b.RunFrame(Frame);
             var drawn = (b.Scene.DrawnParts, b.Scene.DrawCalls);
+            b.Scene.StreamBoxes = BoxStream.Available;
             world.Shutdown();
             return drawn;
         });
         Assert.Equal(500, parts);
-        // The spheres in one call, and the boxes (flat, both colours) in one for each set of faces the camera
-        // sees: the front, with the left, the right or neither side, and the top, the bottom or neither.
-        Assert.Equal(1 + 3 * 3, calls);
+        // The spheres in one call. Instanced, the boxes (flat, both colours) take one for each set of faces the
+        // camera sees: the front, with the left, the right or neither side, and the top, the bottom or neither;
+        // streamed, all of them one.
+        Assert.Equal(expectedCalls, calls);
+    }
+
+    [WindowFact]
+    public void Boxes_in_the_stream_show_the_picture_their_instanced_draws_show()
+    {
+        Assert.True(BoxStream.Available, "glDrawElements should be found in this machine's GL library");
+        var (instanced, streamed) = window.Run(b =>
+        {
+            var world = Stage(b);
+            var fog = new SceneNode("Fog");
+            fog.AddComponent(new DistanceFog { Start = 8, End = 30 });
+            world.Add(fog);
+            RenderMaterial[] materials =
+            [
+                new("red") { Color = new Vector4(0.9f, 0.2f, 0.2f, 1) },
+                new("plain blue", ShaderNames.Unlit) { Color = new Vector4(0.2f, 0.3f, 1, 1) },
+                new("green") { Color = new Vector4(0.2f, 0.8f, 0.3f, 1) },
+            ];
+            var glass = new RenderMaterial("glass") { Color = new Vector4(1, 1, 1, 0.4f) };
+            var random = new Random(7);
+            // Turned, stretched and mirrored boxes at depths into the fog, a sphere and a see-through box
+            // among them; then so many small ones that the stream holds more corners than 16-bit indices reach.
+            for (var i = 0; i < 60; i++)
+            {
+                var node = new SceneNode("box")
+                {
+                    Position = new Vector3(random.NextSingle() * 8 - 4, random.NextSingle() * 4 - 1, random.NextSingle() * 25),
+                    Rotation = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6, random.NextSingle() * 6, random.NextSingle() * 6),
+                    LocalScale = new Vector3(0.3f + random.NextSingle(), 0.3f + random.NextSingle(), i % 7 == 0 ? -0.8f : 0.5f),
+                };
+                var mesh = i % 11 == 0 ? MeshShape.Sphere(0.4f) : MeshShape.Box();
+                node.AddComponent(new ModelRenderer(mesh, i % 13 == 0 ? glass : materials[i % 3]));
+                world.Add(node);
+            }
+            for (var i = 0; i < 9000; i++)
+                Part(world, MeshShape.Box(new Vector3(0.03f)), materials[i % 3], new Vector3(i % 150 * 0.05f - 3.7f, i / 150 * 0.05f - 5f, 1));
+            (FrameCapture, FrameCapture) shots = default;
+            foreach (var stream in new[] { false, true })
+            {
+                b.Scene.StreamBoxes = stream;
+                b.RunFrame(Frame);
+                b.CaptureNextFrame();
+                b.RunFrame(Frame);
+                if (stream) shots.Item2 = b.LastCapture!;
+                else shots.Item1 = b.LastCapture!;
+            }
+            b.Scene.StreamBoxes = BoxStream.Available;
+            world.Shutdown();
+            return shots;
+        });
+        var differing = 0;
+        for (var y = 0; y < instanced.Height; y++)
+            for (var x = 0; x < instanced.Width; x++)
+                if (instanced.At(x, y) != streamed.At(x, y)) differing++;
+        Assert.True(differing == 0, $"{differing} pixels differ between the instanced and the streamed boxes");
     }
 
     [WindowFact]
