@@ -30,7 +30,7 @@ internal sealed class SceneDrawer
     private readonly BoxStream _stream = new();
     // Where each opaque flat-box draw's indices begin in the frame's stream of boxes; -1 for a draw not streamed.
     private int[] _streamed = new int[16];
-    private readonly FlushBudget _flushes = new(pieces: 4, fewest: 20000, afterFirst: 2000);
+    private readonly FlushBudget _flushes = new(pieces: 4, fewest: 20000, afterFirst: 2000, most: 200_000);
     private readonly Dictionary<(RenderMaterial, MeshKind), Drawn> _drawn = [];
     private readonly List<int> _faceBatches = [];
     // Each program in its forms without fog (0) and with it (1).

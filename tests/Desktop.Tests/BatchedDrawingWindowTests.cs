@@ -137,24 +137,24 @@ public class BatchedDrawingWindowTests(WindowFixture window)
     [WindowFact]
     public void A_draw_issued_in_ranges_between_flushes_shows_every_part()
     {
-        // 400 spheres of one surface are one draw of 288,000 triangles, issued in several ranges of its instances.
+        // 250 spheres of one surface are one draw of 180,000 triangles, issued in four ranges of its instances.
         var (capture, centres) = window.Run(b =>
         {
             var world = Stage(b);
             var sphere = MeshShape.Sphere(0.12f);
             var orange = new RenderMaterial("orange", ShaderNames.Unlit) { Color = new Vector4(1, 0.5f, 0, 1) };
             List<Vector3> at = [];
-            for (var i = 0; i < 400; i++) at.Add(Part(world, sphere, orange, new Vector3(i % 20 * 0.4f - 3.8f, i / 20 * 0.3f - 2.85f, 0)).Position);
+            for (var i = 0; i < 250; i++) at.Add(Part(world, sphere, orange, new Vector3(i % 20 * 0.4f - 3.8f, i / 20 * 0.3f - 2.85f, 0)).Position);
             b.RunFrame(Frame);
             b.CaptureNextFrame();
             b.RunFrame(Frame);
             var camera = world.Render.DrawingCamera!;
             var shown = (b.LastCapture!, at.Select(p => camera.WorldToScreenPoint(p)).ToList());
-            Assert.Equal((400, 1), (b.Scene.DrawnParts, b.Scene.DrawCalls));
+            Assert.Equal((250, 1), (b.Scene.DrawnParts, b.Scene.DrawCalls));
             world.Shutdown();
             return shown;
         });
         var missing = centres.Where(c => capture.AtScreen((int)c.X, (int)c.Y) is not (> 240, > 110 and < 145, < 15)).ToList();
-        Assert.True(missing.Count == 0, $"{missing.Count} of the 400 spheres are not drawn, the first at {(missing.Count > 0 ? missing[0] : default)}");
+        Assert.True(missing.Count == 0, $"{missing.Count} of the 250 spheres are not drawn, the first at {(missing.Count > 0 ? missing[0] : default)}");
     }
 }

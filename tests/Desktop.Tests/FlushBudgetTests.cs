@@ -8,7 +8,7 @@ public class FlushBudgetTests
     // Issues the draws (triangles of the mesh, instances) as the scene drawer does; returns the ranges and the triangles issued before each flush.
     private static (List<(int Draw, int First, int Count)> Ranges, List<long> Flushes, int Budget) Issue((int Triangles, int Count)[] draws)
     {
-        var budget = new FlushBudget(pieces: 4, fewest: 20_000, afterFirst: 2_000);
+        var budget = new FlushBudget(pieces: 4, fewest: 20_000, afterFirst: 2_000, most: 200_000);
         budget.Start(draws.Sum(d => (long)d.Triangles * d.Count), draws.Length == 0 ? 0 : (long)draws[0].Triangles * draws[0].Count);
         List<(int, int, int)> ranges = [];
         List<long> flushes = [];
@@ -48,6 +48,8 @@ public class FlushBudgetTests
         { [(2, 1), (6, 100)], 0 },
         // Cut after the first draw, then the budget runs from there: one more flush 20,000 triangles on.
         { [(2, 1), (12, 3000)], 2 },
+        // A pass of more than 200,000 triangles is not cut, after its first draw either (the mixed grid of 2,000 parts).
+        { [(2, 1), (6, 666), (768, 667), (96, 667)], 0 },
     };
 
     [Theory]
