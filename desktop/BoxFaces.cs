@@ -37,18 +37,10 @@ internal static class BoxFaces
     /// </summary>
     public static int Toward(in Matrix4x4 world, Vector3 eye)
     {
-        var a = new Vector3(world.M11, world.M12, world.M13);
-        var b = new Vector3(world.M21, world.M22, world.M23);
-        var c = new Vector3(world.M31, world.M32, world.M33);
-        var bc = Vector3.Cross(b, c);
-        var det = Vector3.Dot(a, bc);
+        // The eye in the box's own coordinates.
+        var scaled = PartSpace.Scaled(world, eye, out var det);
         if (!(MathF.Abs(det) > 1e-20f)) return All;
-        // The eye in the box's own coordinates: eye = t + x a + y b + z c.
-        var d = eye - world.Translation;
-        var x = Vector3.Dot(d, bc) / det;
-        var y = Vector3.Dot(d, Vector3.Cross(c, a)) / det;
-        var z = Vector3.Dot(d, Vector3.Cross(a, b)) / det;
-        return Side(x) + 3 * Side(y) + 9 * Side(z);
+        return Side(scaled.X / det) + 3 * Side(scaled.Y / det) + 9 * Side(scaled.Z / det);
     }
 
     private static int Side(float v) => v > 0.5f - Margin ? 1 : v < -0.5f + Margin ? 2 : 0;

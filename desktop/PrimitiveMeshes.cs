@@ -28,8 +28,8 @@ internal sealed unsafe class PrimitiveMeshes
         switch (part.Kind)
         {
             case MeshKind.Box: return _box ??= Upload(Box());
-            case MeshKind.Sphere: return _sphere ??= Upload(Sphere());
-            case MeshKind.Cylinder: return _cylinder ??= Upload(Cylinder());
+            case MeshKind.Sphere: return _sphere ??= UploadRound(RoundGeometry.Sphere);
+            case MeshKind.Cylinder: return _cylinder ??= UploadRound(RoundGeometry.Cylinder);
             case MeshKind.Plane: return _plane ??= Upload(Plane());
             default:
             {
@@ -141,6 +141,42 @@ internal sealed unsafe class PrimitiveMeshes
     /// BoxFaces.All the whole box, which is the first 36).
     /// </summary>
     public static (int First, int Count)[] FlatBoxSets => FlatBoxGeometry.Value.Sets;
+
+    /// <summary>
+    /// Where each set of a round mesh's triangles that can face an eye lies in its indices (FacingSets: a
+    /// cell of directions, or All, the whole mesh, first); null for the other kinds.
+    /// </summary>
+    public static (int First, int Count)[]? FacingSetsOf(MeshKind kind) => kind switch
+    {
+        MeshKind.Sphere => RoundGeometry.Sphere.Sets,
+        MeshKind.Cylinder => RoundGeometry.Cylinder.Sets,
+        _ => null,
+    };
+
+    /// <summary>A round mesh's corners and its indices as built (wound outward, before the mirror), its sets of facing triangles after its own.</summary>
+    internal static (IReadOnlyList<Vector3> Positions, int[] Indices, (int First, int Count)[] Sets) RoundMesh(MeshKind kind)
+    {
+        var round = kind == MeshKind.Sphere ? RoundGeometry.Sphere : kind == MeshKind.Cylinder ? RoundGeometry.Cylinder
+            : throw new ArgumentException($"{kind} has no sets of facing triangles.", nameof(kind));
+        return (round.Mesh.Positions, round.Indices, round.Sets);
+    }
+
+    // The sphere's and the cylinder's geometry with their sets of facing triangles, built once, when the
+    // first of them is drawn.
+    private static class RoundGeometry
+    {
+        public static readonly Round Sphere = Round.Of(PrimitiveMeshes.Sphere());
+        public static readonly Round Cylinder = Round.Of(PrimitiveMeshes.Cylinder());
+    }
+
+    private sealed record Round(Builder Mesh, int[] Indices, (int First, int Count)[] Sets)
+    {
+        public static Round Of(Builder b)
+        {
+            var (indices, sets) = FacingSets.Build(b.Positions, b.Indices);
+            return new Round(b, indices, sets);
+        }
+    }
 
     /// <summary>Whether <paramref name="mesh"/> is the flat program's box.</summary>
     public bool IsFlatBox(in Mesh mesh) => _flatBox is { } box && box.VaoId == mesh.VaoId;
@@ -361,10 +397,20 @@ internal sealed unsafe class PrimitiveMeshes
         else b.Triangle(a, c2, c1);
     }
 
-    private Mesh Upload(Builder b)
+    // The mesh with its sets of facing triangles after its own in the same index buffer.
+    private Mesh UploadRound(Round round)
+    {
+        var mesh = Upload(round.Mesh, round.Indices);
+        mesh.TriangleCount = round.Mesh.Indices.Count / 3;
+        return mesh;
+    }
+
+    private Mesh Upload(Builder b) => Upload(b, b.Indices);
+
+    private Mesh Upload(Builder b, IReadOnlyList<int> triangles)
     {
         Uploads++;
-        var mesh = new Mesh(b.Positions.Count, b.Indices.Count / 3);
+        var mesh = new Mesh(b.Positions.Count, triangles.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -380,11 +426,11 @@ internal sealed unsafe class PrimitiveMeshes
             uvs[i] = b.Uvs[i];
         }
         // Wound the other way round: the drawer's transform mirrors Z, which turns every triangle over.
-        for (var t = 0; t < b.Indices.Count; t += 3)
+        for (var t = 0; t < triangles.Count; t += 3)
         {
-            indices[t] = (ushort)b.Indices[t];
-            indices[t + 1] = (ushort)b.Indices[t + 2];
-            indices[t + 2] = (ushort)b.Indices[t + 1];
+            indices[t] = (ushort)triangles[t];
+            indices[t + 1] = (ushort)triangles[t + 2];
+            indices[t + 2] = (ushort)triangles[t + 1];
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

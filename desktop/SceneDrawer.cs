@@ -1,7 +1,8 @@
 // Draws the render model of the attached world through its drawing camera: every visible mesh renderer
 // whose box the view can see, gathered into instanced draws (parts that share a mesh and a surface go in
 // one call, opaque ones by shader mode, translucent ones after them from the farthest in; see
-// PartBatches; an opaque untextured box is drawn with only the faces it turns to the eye, see BoxFaces),
+// PartBatches; an opaque untextured box is drawn with only the faces it turns to the eye, see BoxFaces, and
+// an opaque sphere or cylinder with only the triangles that can face it, see FacingSets),
 // then the particles as camera-facing quads.
 //
 // The world is left-handed (+X right, +Y up, +Z forward) and raylib is right-handed: positions and
@@ -53,6 +54,9 @@ internal sealed class SceneDrawer
     /// <summary>Whether opaque flat boxes go in the frame's stream of boxes (where the driver can draw it) or are drawn instanced.</summary>
     internal bool StreamBoxes { get; set; } = BoxStream.Available;
 
+    /// <summary>Whether opaque spheres and cylinders are drawn with only the triangles that can face the eye (FacingSets) or whole.</summary>
+    internal bool FacingTrianglesOnly { get; set; } = true;
+
     /// <summary>Parts drawn in the last frame (after culling).</summary>
     public int DrawnParts { get; private set; }
 
@@ -91,8 +95,13 @@ internal sealed class SceneDrawer
         public Surface Surface;
         public bool Faceted;
         public Mesh Mesh;
-        /// <summary>Opaque boxes of the flat program: where the batches of their sets of faces begin in the frame's list (BoxFaces); else -1.</summary>
+        /// <summary>
+        /// Opaque boxes of the flat program and opaque round parts: where the batches of their sets of faces
+        /// (BoxFaces) or of facing triangles (FacingSets) begin in the frame's list; else -1.
+        /// </summary>
         public int FaceSets;
+        /// <summary>For round parts, where each of their sets lies in the mesh's indices; null for boxes.</summary>
+        public (int First, int Count)[]? Facing;
     }
 
     private void Gather(RenderScene scene, SceneCamera camera, float time)
@@ -132,11 +141,11 @@ internal sealed class SceneDrawer
                 var instance = PartInstance.From(matrix, last.Color);
                 if (last.FaceSets >= 0)
                 {
-                    // Only the faces turned to the eye: the others would be culled as back faces.
-                    var set = BoxFaces.Toward(matrix, eye);
-                    if (set == 0) continue;
+                    // Only the faces (the triangles) that can be turned to the eye: the others would be culled as back faces.
+                    var set = last.Facing != null ? FacingSets.Toward(matrix, eye) : BoxFaces.Toward(matrix, eye);
+                    if (set == 0 && last.Facing == null) continue;
                     ref var batch = ref CollectionsMarshal.AsSpan(_faceBatches)[last.FaceSets + set];
-                    if (batch < 0) batch = _batches.BatchOf(last.Mesh, true, last.Surface, PrimitiveMeshes.FlatBoxSets[set]);
+                    if (batch < 0) batch = _batches.BatchOf(last.Mesh, last.Faceted, last.Surface, (last.Facing ?? PrimitiveMeshes.FlatBoxSets)[set]);
                     _batches.AddTo(batch, instance);
                 }
                 else if (last.Batch < 0) _batches.AddTranslucent(last.Mesh, last.Faceted, last.Surface, instance, Vector3.DistanceSquared(matrix.Translation, eye));
@@ -156,11 +165,14 @@ internal sealed class SceneDrawer
         var mesh = faceted && surface.Texture == null ? _meshes.ForFlat(part) : _meshes.For(part);
         var opaque = color.W >= 0.999f;
         var drawn = new Drawn { Color = color, Batch = -1, Surface = surface, Faceted = faceted, Mesh = mesh, FaceSets = -1 };
-        if (opaque && part.Kind == MeshKind.Box && surface.Texture == null)
+        var facing = FacingTrianglesOnly ? PrimitiveMeshes.FacingSetsOf(part.Kind) : null;
+        if (opaque && (facing != null || part.Kind == MeshKind.Box && surface.Texture == null))
         {
-            // Batches of its sets of faces, begun as the frame meets them.
+            // Batches of its sets of faces or of facing triangles, begun as the frame meets them.
             drawn.FaceSets = _faceBatches.Count;
-            for (var i = 0; i <= BoxFaces.Sets; i++) _faceBatches.Add(-1);
+            drawn.Facing = facing;
+            var sets = facing != null ? FacingSets.Cells : BoxFaces.Sets;
+            for (var i = 0; i <= sets; i++) _faceBatches.Add(-1);
         }
         else if (opaque) drawn.Batch = _batches.BatchOf(mesh, faceted, surface);
         if (remembered) _drawn.Add((material!, part.Kind), drawn);

@@ -32,10 +32,11 @@ public class BatchedDrawingWindowTests(WindowFixture window)
     }
 
     [WindowTheory]
-    [InlineData(false, 1 + 3 * 3)]
-    [InlineData(true, 1 + 1)]
-    public void Parts_that_share_a_mesh_a_surface_and_the_faces_they_turn_to_the_eye_take_one_call_and_parts_out_of_view_none(bool streamed, int expectedCalls)
+    [InlineData(false, 3 * 3)]
+    [InlineData(true, 1)]
+    public void Parts_that_share_a_mesh_a_surface_and_the_faces_they_turn_to_the_eye_take_one_call_and_parts_out_of_view_none(bool streamed, int boxCalls)
     {
+        List<Vector3> spheres = [];
         var (parts, calls) = window.Run(b =>
         {
             b.Scene.StreamBoxes = streamed;
@@ -44,7 +45,11 @@ public class BatchedDrawingWindowTests(WindowFixture window)
             var sphere = MeshShape.Sphere(0.2f);
             RenderMaterial[] colours = [new("red") { Color = new Vector4(1, 0, 0, 1) }, new("green") { Color = new Vector4(0, 1, 0, 1) }];
             for (var i = 0; i < 500; i++)
-                Part(world, i % 5 == 0 ? sphere : box, colours[i % 2], new Vector3(i % 25 * 0.3f - 3.6f, i / 25 * 0.2f - 2f, 0));
+            {
+                var at = new Vector3(i % 25 * 0.3f - 3.6f, i / 25 * 0.2f - 2f, 0);
+                Part(world, i % 5 == 0 ? sphere : box, colours[i % 2], at);
+                if (i % 5 == 0) spheres.Add(at);
+            }
             Part(world, box, colours[0], new Vector3(0, 0, -20)); // behind the camera
             Part(world, box, colours[1], new Vector3(500, 0, 0)); // far to the side
             for (var i = 0; i < 3; i++) b.RunFrame(Frame);
@@ -54,10 +59,14 @@ public class BatchedDrawingWindowTests(WindowFixture window)
             return drawn;
         });
         Assert.Equal(500, parts);
-        // The spheres in one call. Instanced, the boxes (flat, both colours) take one for each set of faces the
-        // camera sees: the front, with the left, the right or neither side, and the top, the bottom or neither;
-        // streamed, all of them one.
-        Assert.Equal(expectedCalls, calls);
+        // The spheres (both colours) take one call for each cell of directions they are seen from (two here:
+        // the column on the far left is seen from the next cell). Instanced, the boxes (flat, both colours)
+        // take one for each set of faces the camera sees: the front, with the left, the right or neither
+        // side, and the top, the bottom or neither; streamed, all of them one.
+        var eye = new Vector3(0, 0, -10);
+        var sphereCalls = spheres.Select(at => FacingSets.CellOf(eye - at)).Distinct().Count();
+        Assert.Equal(2, sphereCalls);
+        Assert.Equal(sphereCalls + boxCalls, calls);
     }
 
     [WindowFact]
@@ -137,9 +146,10 @@ public class BatchedDrawingWindowTests(WindowFixture window)
     [WindowFact]
     public void A_draw_issued_in_ranges_between_flushes_shows_every_part()
     {
-        // 250 spheres of one surface are one draw of 180,000 triangles, issued in four ranges of its instances.
+        // 250 spheres of one surface, drawn whole, are one draw of 180,000 triangles, issued in four ranges of its instances.
         var (capture, centres) = window.Run(b =>
         {
+            b.Scene.FacingTrianglesOnly = false;
             var world = Stage(b);
             var sphere = MeshShape.Sphere(0.12f);
             var orange = new RenderMaterial("orange", ShaderNames.Unlit) { Color = new Vector4(1, 0.5f, 0, 1) };
@@ -151,6 +161,7 @@ public class BatchedDrawingWindowTests(WindowFixture window)
             var camera = world.Render.DrawingCamera!;
             var shown = (b.LastCapture!, at.Select(p => camera.WorldToScreenPoint(p)).ToList());
             Assert.Equal((250, 1), (b.Scene.DrawnParts, b.Scene.DrawCalls));
+            b.Scene.FacingTrianglesOnly = true;
             world.Shutdown();
             return shown;
         });
