@@ -42,6 +42,8 @@ internal sealed class DesktopInput
     private int _settleFramesLeft = SettleFrames;
     private double _settleUntil;
     private Vector2 _windowAt = new(float.NaN);
+    private bool _positionHookTried;
+    private bool _positionHooked;
 
     public void Reset()
     {
@@ -113,7 +115,12 @@ internal sealed class DesktopInput
     /// <summary>The frame's mouse delta (window pixels), held back while the pointer settles after a jump the window system made.</summary>
     private Vector2 HandMovement(Vector2 delta)
     {
-        var windowAt = Raylib.GetWindowPosition();
+        if (!_positionHookTried)
+        {
+            _positionHookTried = true;
+            _positionHooked = WindowPositionHook.TryInstall();
+        }
+        var windowAt = _positionHooked && WindowPositionHook.Installed ? WindowPositionHook.Position : Raylib.GetWindowPosition();
         if (windowAt != _windowAt)
         {
             if (!float.IsNaN(_windowAt.X)) Settle();

@@ -16,13 +16,15 @@ namespace Gobblox.Desktop;
 internal static unsafe class GlfwFunctions
 {
     private static readonly string[] Symbols =
-        ["InitWindow", "GetMousePosition", "glfwSetMouseButtonCallback", "MouseButtonCallback"];
+        ["InitWindow", "GetMousePosition", "glfwSetMouseButtonCallback", "MouseButtonCallback", "glfwSetWindowPosCallback", "WindowPosCallback"];
 
     private static readonly Lock Gate = new();
     private static bool _resolved;
     private static string? _problem;
     private static nint _setMouseButtonCallback;
     private static nint _raylibMouseButtonCallback;
+    private static nint _setWindowPosCallback;
+    private static nint _raylibWindowPosCallback;
 
     /// <summary>Why the functions cannot be used here; null when they can.</summary>
     public static string? Problem
@@ -40,6 +42,25 @@ internal static unsafe class GlfwFunctions
 
     /// <summary>raylib's own mouse button callback, the one its window starts with.</summary>
     public static nint RaylibMouseButtonCallback => Resolved(_raylibMouseButtonCallback);
+
+    /// <summary>glfwSetWindowPosCallback(window, callback), which returns the callback it replaced.</summary>
+    public static delegate* unmanaged[Cdecl]<nint, nint, nint> SetWindowPosCallback =>
+        (delegate* unmanaged[Cdecl]<nint, nint, nint>)Resolved(_setWindowPosCallback);
+
+    /// <summary>raylib's own window position callback, the one its window starts with.</summary>
+    public static nint RaylibWindowPosCallback => Resolved(_raylibWindowPosCallback);
+
+    /// <summary>
+    /// Makes <paramref name="ours"/> the window's callback through <paramref name="setCallback"/>, in place
+    /// of raylib's own: false, with the replaced callback put back, when that was neither raylib's nor ours.
+    /// </summary>
+    public static bool PutInFrontOfRaylib(delegate* unmanaged[Cdecl]<nint, nint, nint> setCallback, nint window, nint ours, nint raylibs)
+    {
+        var previous = setCallback(window, ours);
+        if (previous == raylibs || previous == ours) return true;
+        setCallback(window, previous);
+        return false;
+    }
 
     /// <summary>Reads the symbol table now, if it was not read yet; false when the functions cannot be used.</summary>
     public static bool Resolve()
@@ -78,6 +99,8 @@ internal static unsafe class GlfwFunctions
             return $"{path} on the disk is not the library loaded";
         _setMouseButtonCallback = (nint)(origin + (nuint)offsets[2]);
         _raylibMouseButtonCallback = (nint)(origin + (nuint)offsets[3]);
+        _setWindowPosCallback = (nint)(origin + (nuint)offsets[4]);
+        _raylibWindowPosCallback = (nint)(origin + (nuint)offsets[5]);
         return null;
     }
 

@@ -46,15 +46,10 @@ internal static unsafe class MouseButtonHook
         var window = (nint)Raylib.GetWindowHandle();
         if (window == 0) return false;
         if (GlfwFunctions.Problem is { } problem) return Decline(problem);
-        var setCallback = GlfwFunctions.SetMouseButtonCallback;
         var raylibs = GlfwFunctions.RaylibMouseButtonCallback;
         var ours = (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton;
-        var previous = setCallback(window, ours);
-        if (previous != raylibs && previous != ours)
-        {
-            setCallback(window, previous);
+        if (!GlfwFunctions.PutInFrontOfRaylib(GlfwFunctions.SetMouseButtonCallback, window, ours, raylibs))
             return Decline("the window's button callback is not raylib's");
-        }
         // Already ours (a second pump on the same window): raylib's stays the one called after it.
         _previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)raylibs;
         _first = _count = 0;

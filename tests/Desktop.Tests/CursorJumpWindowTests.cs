@@ -60,6 +60,37 @@ public class CursorJumpWindowTests(WindowFixture window)
         Assert.InRange(handDelta.X, 99f, 101f);
     }
 
+    [WindowFact]
+    public void The_window_position_the_pump_watches_follows_a_move_without_asking_every_frame()
+    {
+        var (hooked, start, afterMove, movedTo, afterBack) = window.Run(b =>
+        {
+            var world = new World(new WorldSetup { Backend = b });
+            b.Attach(world);
+            try
+            {
+                Frames(b, 2);
+                var start = Raylib.GetWindowPosition();
+                Raylib.SetWindowPosition((int)start.X + 70, (int)start.Y + 40);
+                Frames(b, 4);
+                var afterMove = WindowPositionHook.Position;
+                var movedTo = Raylib.GetWindowPosition();
+                Raylib.SetWindowPosition((int)start.X, (int)start.Y);
+                Frames(b, 4);
+                return (WindowPositionHook.Installed, start, afterMove, movedTo, WindowPositionHook.Position);
+            }
+            finally
+            {
+                b.Detach();
+                world.Shutdown();
+            }
+        });
+        Assert.True(hooked, "the window's position callback should be hooked on this machine");
+        Assert.NotEqual(start, movedTo);
+        Assert.Equal(movedTo, afterMove);
+        Assert.Equal(start, afterBack);
+    }
+
     /// <summary>The mouse movement the game saw over a few frames, summed by size so that moves back and forth cannot cancel out.</summary>
     private static Vector2 MovementOver(DesktopBackend b, InputState input, int frames)
     {
