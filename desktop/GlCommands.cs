@@ -1,4 +1,4 @@
-// Two GL calls raylib does not offer, looked up once in the system's GL library (the one GLFW makes the
+// Three GL calls raylib does not offer, looked up once in the system's GL library (the one GLFW makes the
 // window's context with):
 // - glFlush hands the GL commands issued so far to the driver without waiting for them; where it is not
 //   found, Flush does nothing and the frame is drawn as before, its commands handed over when it is shown.
@@ -8,6 +8,8 @@
 //   time in the grid of 500 boxes), where a clear of both is a plain fill. Nothing draws with the stencil,
 //   so clearing it too changes no picture: the frame with no parts took 0.74 against 0.94 ms. Where glClear
 //   is not found, the frame is cleared raylib's way.
+// - glDrawElements with 32-bit indices, which the stream of boxes is drawn with (BoxStream); where it is
+//   not found, the boxes are drawn instanced.
 using System.Runtime.InteropServices;
 
 namespace Gobblox.Desktop;
@@ -15,12 +17,12 @@ namespace Gobblox.Desktop;
 internal static unsafe class GlCommands
 {
     private const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x100, StencilBufferBit = 0x400;
+    private const uint Triangles = 0x0004, UnsignedInt = 0x1405;
 
     private static readonly IntPtr Library = Load();
     private static readonly delegate* unmanaged<void> FlushFunction = (delegate* unmanaged<void>)Export("glFlush");
     private static readonly delegate* unmanaged<uint, void> ClearFunction = (delegate* unmanaged<uint, void>)Export("glClear");
     private static readonly delegate* unmanaged<uint, int, uint, nint, void> DrawElementsFunction = (delegate* unmanaged<uint, int, uint, nint, void>)Export("glDrawElements");
-    private const uint Triangles = 0x0004, UnsignedInt = 0x1405;
 
     /// <summary>Whether DrawTriangles32 reaches the driver here.</summary>
     public static bool CanDrawElements => DrawElementsFunction != null;

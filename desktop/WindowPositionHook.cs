@@ -1,8 +1,10 @@
 // Where the window is, as the window system last reported it. raylib's GetWindowPosition asks the X server
 // every time (a round trip of about 60 µs here, every frame for the input pump's watch on window moves),
 // while GLFW already hears of every move as an event. So a callback of ours goes in front of raylib's
-// window position callback: it keeps the position it is given, then calls raylib's, so raylib's own
-// record still follows. The position starts as raylib's answer when the hook goes in.
+// window position callback: it calls raylib's first, so raylib's own record still follows, then asks for
+// the position once, so it holds just what GetWindowPosition would answer (the event's own coordinates
+// may be counted from another corner of the frame). The position starts as raylib's answer when the hook
+// goes in.
 //
 // GLFW's glfwSetWindowPosCallback and raylib's own callback come from GlfwFunctions. The callback it
 // replaces must be raylib's own, else it is put back at once. When the functions cannot be found, nothing
